@@ -1,0 +1,19 @@
+namespace TableRally.Challenges;
+
+/// <summary>The actions that advance challenges, as the match reports them.</summary>
+public static class ChallengeActions
+{
+    public const string Games = "Games";
+    public const string Experience = "Experience";
+    public const string Dash = "Dash";
+    public const string Distance = "Distance";
+    public const string Time = "Time";
+    public const string Score = "Score";
+    public const string Shots = "Shots";
+    public const string LargeTable = "LargeTable";
+    public const string SmallTable = "SmallTable";
+    public const string Hiscore = "Hiscore";
+
+    /// <summary>Passed as the completion requirement when an action only adds to progress.</summary>
+    public const float NoCompletionRequirement = -100f;
+}

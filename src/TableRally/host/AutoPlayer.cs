@@ -1,0 +1,154 @@
+using System.Numerics;
+using TableRally.Platform;
+using TableRally.Scenes.Build;
+
+namespace TableRally.Host;
+
+/// <summary>
+/// A bot that plays as a person would: it looks at the screen (where the figure, the ball and the buttons
+/// are), and answers with taps and swipes. It walks, dashing when far, to where the ball's line will pass,
+/// and swipes towards the opponent's half when the ball is in reach.
+/// </summary>
+public sealed class AutoPlayer
+{
+    private const float InterceptY = -2.7f;
+    private const float WalkLimitX = 3.9f;
+    private const float DashWhenFartherThan = 1.2f;
+    private const float SwipeLength = 6f;
+    private const float AimHalfWidth = 0.55f;
+    private const float AimY = 0.9f;
+    private const int SwipeFrames = 3;
+    private const float ReachMargin = 0.12f;
+    private const float MenuPause = 0.6f;
+    private const float EndScreenPause = 3f;
+    private const float ServePause = 0.8f;
+
+    private readonly Scene scene;
+    private readonly TouchScript touches;
+    private readonly bool emits;
+    private readonly GameObject player, ball, menu, ingame, endScreen, playButton, retryButton, rangeRing;
+    private readonly SpriteRenderer handBall;
+    private readonly Random choices;
+
+    private Vector2 lastBall;
+    private bool ballSeen;
+    private bool walkedForThisFlight;
+    private bool swungThisFlight;
+    private float menuTime, endTime, serveTime;
+
+    public AutoPlayer(Scene scene, TouchScript? script = null, int seed = 7)
+    {
+        this.scene = scene;
+        emits = script is null;
+        touches = script ?? new TouchScript();
+        choices = new Random(seed);
+        player = Find("Player");
+        ball = Find("Ball");
+        menu = Find(UiBuilder.MenuScreen);
+        ingame = Find(UiBuilder.IngameScreen);
+        endScreen = Find(UiBuilder.EndScreen);
+        playButton = Find(UiBuilder.PlayButton);
+        retryButton = Find(UiBuilder.RetryButton);
+        rangeRing = player.transform.Find("RangeRing")!.gameObject;
+        handBall = Find("HandBall").GetComponent<SpriteRenderer>()!;
+    }
+
+    private GameObject Find(string name) => scene.allObjects.First(o => o.name == name);
+
+    private Camera camera => scene.mainCamera!;
+
+    /// <summary>Looks at this frame and queues what to do; call once per frame before the scene steps.</summary>
+    public void Step()
+    {
+        float dt = Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f;
+        if (touches.isIdle) Decide(dt);
+        if (emits) touches.EmitFrame();
+    }
+
+    private void Decide(float dt)
+    {
+        if (endScreen.activeInHierarchy)
+        {
+            endTime += dt;
+            if (endTime > EndScreenPause) PressButton(retryButton);
+            return;
+        }
+        endTime = 0f;
+
+        if (menu.activeInHierarchy && !ingame.activeInHierarchy)
+        {
+            menuTime += dt;
+            if (menuTime > MenuPause) PressButton(playButton);
+            return;
+        }
+        menuTime = 0f;
+        if (!ingame.activeInHierarchy) return;
+
+        if (!ball.activeInHierarchy && handBall.enabled)
+        {
+            ballSeen = false;
+            serveTime += dt;
+            if (serveTime > ServePause)
+            {
+                serveTime = 0f;
+                Shoot(player.transform.position);
+            }
+            return;
+        }
+        Track(dt);
+    }
+
+    private void Track(float dt)
+    {
+        Vector2 p = ball.transform.position;
+        Vector2 velocity = ballSeen ? (p - lastBall) / dt : Vector2.Zero;
+        lastBall = p;
+        ballSeen = true;
+        if (velocity.Y >= -0.01f)
+        {
+            walkedForThisFlight = swungThisFlight = false;
+            return;
+        }
+
+        Vector2 me = player.transform.position;
+        if (!walkedForThisFlight)
+        {
+            walkedForThisFlight = true;
+            float x = p.X + velocity.X * (InterceptY - p.Y) / velocity.Y;
+            var target = new Vector2(Math.Clamp(x, -WalkLimitX, WalkLimitX), InterceptY);
+            Tap(target);
+            if (Vector2.Distance(me, target) > DashWhenFartherThan)
+            {
+                touches.Wait(2);
+                Tap(target);
+            }
+            return;
+        }
+
+        if (swungThisFlight) return;
+        Vector2 soon = p + velocity * dt * (SwipeFrames + 1);
+        float reach = rangeRing.transform.localScale.X + ReachMargin;
+        if (Vector2.Distance(soon, me) <= reach || Vector2.Distance(p, me) <= reach)
+        {
+            swungThisFlight = true;
+            Shoot(soon);
+        }
+    }
+
+    /// <summary>Swipes from the figure towards a spot on the opponent's half, as seen from where the ball will be.</summary>
+    private void Shoot(Vector2 from)
+    {
+        float aimX = (float)(choices.NextDouble() * 2 - 1) * AimHalfWidth;
+        Vector2 direction = Mathf.Normalized(new Vector2(aimX, AimY) - from);
+        Vector2 start = player.transform.position;
+        touches.Swipe(camera.WorldToScreenPoint(start), camera.WorldToScreenPoint(start + direction * SwipeLength), SwipeFrames);
+    }
+
+    private void Tap(Vector2 world) => touches.Tap(camera.WorldToScreenPoint(world));
+
+    private void PressButton(GameObject button)
+    {
+        button.rectTransform.GetCanvasRect(out var min, out var size, out _);
+        touches.Tap((min + size * 0.5f) * button.GetRootCanvas().scaleFactor);
+    }
+}

@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Numerics;
+using TableRally.Ball;
+using TableRally.Challenges;
+using TableRally.Collection;
+using TableRally.Platform;
+using TableRally.PowerUps;
+using TableRally.Progression;
+using TableRally.Services;
+using TableRally.Tutorial;
+
+namespace TableRally.Match;
+
+public sealed partial class GameManager
+{
+    public const string CauseFloor = "Floor";
+    public const string CauseOwnSide = "OwnSide";
+    public const string CauseBounds = "Bounds";
+
+    public const string CauseTextFloor = "missed the table";
+    public const string CauseTextOwnSide = "illegal shot";
+    public const string CauseTextMissed = "missed the ball";
+    public const string NewHiscoreText = "NEW HISCORE";
+
+    private const int ScreenShown = 0;
+    private const int ScreenClosing = 1;
+    private const int TopBarInGame = 1;
+    private const int TopBarMenu = 0;
+    public const int PlayerStateRacketBreakPose = 5;
+    private const int HighlightOn = 1;
+    private const int HighlightOff = 0;
+    /// <summary>A game of this score or more costs a life and breaks the racket.</summary>
+    private const int LifeCostScore = 5;
+    private const int ExperiencePerPoint = 10;
+    private const float BaseExperienceMultiplier = 2f;
+    private const float ExperienceMultiplierPerMap = 0.2f;
+    private const float ScreenCloseSeconds = 0.5f;
+    private const float PopUpSeconds = 2.5f;
+    private const float FloorEndDelay = 0.5f;
+    private const float RacketBreakDelay = 0.45f;
+    private const float RacketBreakSoundDelay = 0.15f;
+    private const float AmountCountSeconds = 0.6f;
+    private const float EndZoomOut = 1.1f;
+    private const float PlayZoom = 1f;
+    private const float FirstPowerUpMin = 3f, FirstPowerUpMax = 5f;
+    private const float FatigueFreeSinceDash = 10f;
+    public const string LifeProtection = "LifeProtection";
+    public const string HandBreakTrigger = "Break";
+
+    private static readonly Vector2 StartEnemyTarget = new(1f, 3f);
+    private static readonly Vector2 StartPlayerTarget = new(-1f, -3.5f);
+    /// <summary>The opponent stands half a unit behind the point where it meets the ball.</summary>
+    public static readonly Vector2 EnemyStandOffset = new(0f, 0.5f);
+    private static readonly Vector2 FacingRight = new(-1f, 1f);
+    private static readonly Vector2 FacingLeft = new(1f, 1f);
+
+    private Coroutine? popUpRoutine;
+
+    public void StartGame(bool retry)
+    {
+        BallScript.instance.scoreDifficultyMultiplier = 1f;
+        DespawnRobot();
+        ChallengeManager.instance.ingameChallengeNotificationHolder?.SetActive(false);
+
+        racketBreak = false;
+        timeSinceDashing = FatigueFreeSinceDash;
+        superStrTimer = superAgilityTimer = superBallSpeedTimer = superBallSlowTimer = superVisionTimer = 0f;
+        fatiguePercentage = fatiguePercentageSmooth = 0f;
+        wantedEffectCameraSize = PlayZoom;
+
+        CollectionManager.instance.worldHandBallSr.enabled = true;
+        ResetAllDashing();
+        ChallengeManager.instance.HandleChallengesOnGameStart();
+        loseLifeHolder.SetActive(false);
+        gameOpeningInProgress = true;
+
+        enemyTarget = StartEnemyTarget;
+        modifierEnemyTarget = StartEnemyTarget + EnemyStandOffset;
+        playerTarget = StartPlayerTarget;
+        enemyObject.transform.position = modifierEnemyTarget;
+        playerObject.transform.position = playerTarget;
+        playerObject.transform.localScale = FacingRight;
+        enemyObject.transform.localScale = FacingLeft;
+
+        UpdateRange();
+        HandleTableSize(TableNormal);
+        BallScript.instance.ResetBall(BallScript.ResetPlayer, false);
+
+        score = 0;
+        scoreText.text = ScoreStrings.Of(0);
+        scoreText.color = hiscoreNormalColor;
+
+        gameOn = true;
+        gameIsEnding = false;
+        ballInPlay = true;
+        playersTurn = true;
+        diamondsThisGame = coinsThisGame = experienceThisGame = 0;
+        durationThisGame = distanceThisGame = 0f;
+        hasHitHiscoreThisGame = false;
+        endScreenVisualXpAmount = endScreenVisualCoinsAmount = endScreenVisualDiamondsAmount = 0f;
+        updateEndScreenVisualXp = updateEndScreenVisualCoin = updateEndScreenVisualDiamond = false;
+
+        PowerUpManager.instance.OnStartGame();
+        nextPowerUpTimer = GameRandom.Range(FirstPowerUpMin, FirstPowerUpMax);
+        PowerUpManager.instance.CollectPowerUp(LifeProtection);
+        StartCoroutine(StartGameOrder(retry));
+    }
+
+    private IEnumerator StartGameOrder(bool retry)
+    {
+        SetState(topBar, TopBarInGame);
+        if (!retry && !TutorialManager.instance.tutorialOn)
+        {
+            SetState(transition, ScreenClosing);
+            yield return new WaitForSeconds(ScreenCloseSeconds);
+        }
+        menuScreen.SetActive(false);
+        if (!TutorialManager.instance.tutorialOn) ingameScreen.SetActive(true);
+        SetState(transition, ScreenShown);
+    }
+
+    public void RetryGame()
+    {
+        StartGame(true);
+        StartCoroutine(RetryGameOrder());
+    }
+
+    private IEnumerator RetryGameOrder()
+    {
+        SetState(endScreen, ScreenClosing);
+        yield return new WaitForSeconds(ScreenCloseSeconds);
+        endScreen.SetActive(false);
+    }
+
+    public void EndGame(string cause)
+    {
+        hiscoreOnEndGame = false;
+        tutorialGameOn = false;
+        superVisionTimer = 0f;
+        SuperVision?.SuperVisionEnds();
+        updateExperienceBarInUpdate = false;
+        updateExperienceVisual = false;
+
+        if (score >= LifeCostScore) UseLife();
+        CollectionManager.instance.UpdateEndscreenPlugButton();
+
+        endScreenScoreText.text = ScoreStrings.Of(score);
+        endScreenCoinsAmount.text = endScreenXpAmount.text = endScreenDiamondsAmount.text = ScoreStrings.Of(0);
+        ChallengeManager.instance.ProgressChallenges(ChallengeActions.Games, 1f, ChallengeActions.NoCompletionRequirement);
+
+        int storedHiscore = PlayerPrefs.GetInt(DataManager.hiscorePref);
+        if (score > storedHiscore)
+        {
+            PlayerPrefs.SetInt(DataManager.hiscorePref, score);
+            endScreenNewHiscore.text = NewHiscoreText;
+            endScreenNewHiscore.color = newHiscoreColor;
+            CollectionManager.instance.AddHiscoresToUnlocks(storedHiscore, score);
+            endScreenNewHiscoreCrownImage.color = endScreenCrownActiveColor;
+            hiscoreOnEndGame = true;
+        }
+        else
+        {
+            endScreenNewHiscore.text = CauseText(cause);
+            endScreenNewHiscore.color = hiscoreFailReasonNormalColor;
+            endScreenNewHiscoreCrownImage.color = endScreenCrownDisabledColor;
+        }
+
+        SocialManager.instance.HandleLeaderboards(SocialManager.HiscoreBoard, score);
+        SocialManager.instance.LoadEndScreenLeaderboard();
+        UpdateAmountText(AmountHiscore);
+
+        gameOn = false;
+        ballInPlay = false;
+
+        experienceThisGame += ExperiencePerPoint * score;
+        float multiplier = BaseExperienceMultiplier +
+            ExperienceMultiplierPerMap * CollectionManager.instance.GetCurrentBestUnlockedMap();
+        experienceThisGame = Mathf.RoundToInt(multiplier * experienceThisGame);
+        if (experienceThisGame > 0)
+            ChallengeManager.instance.ProgressChallenges(ChallengeActions.Experience, experienceThisGame, ChallengeActions.NoCompletionRequirement);
+        ModifyExperience(experienceThisGame);
+        SocialManager.instance.HandleLeaderboards(SocialManager.LevelBoard, playerLevel + 1);
+
+        int totalShots = PlayerPrefs.GetInt(DataManager.totalShotsPref) + score;
+        PlayerPrefs.SetInt(DataManager.totalShotsPref, totalShots);
+        SocialManager.instance.HandleLeaderboards(SocialManager.ShotsBoard, totalShots);
+
+        StartCoroutine(EndGameOrder(cause));
+    }
+
+    public static string CauseText(string cause) => cause switch
+    {
+        CauseFloor => CauseTextFloor,
+        CauseOwnSide => CauseTextOwnSide,
+        _ => CauseTextMissed,
+    };
+
+    private IEnumerator EndGameOrder(string info)
+    {
+        ChallengeManager.instance.HandleChallengesOnEndgame(true);
+        wantedEffectCameraSize = EndZoomOut;
+        yield return info == CauseFloor ? new WaitForSeconds(FloorEndDelay) : null;
+
+        if (score >= LifeCostScore)
+        {
+            racketBreak = true;
+            playerAnimator.SetInteger(StateParameter, PlayerStateRacketBreakPose);
+            handsAnimator.SetTrigger(HandBreakTrigger);
+        }
+        yield return new WaitForSeconds(RacketBreakDelay);
+
+        if (score >= LifeCostScore)
+        {
+            racketBreakParticles.Play();
+            AudioManager.instance.PlayRequestedClip(AudioManager.instance.racketBreakSound, 1f);
+        }
+        yield return new WaitForSeconds(RacketBreakSoundDelay);
+
+        AudioManager.instance.GameOverSounds(hiscoreOnEndGame);
+        SetState(topBar, TopBarMenu);
+        SetState(transition, ScreenClosing);
+        endScreen.SetActive(true);
+        SetState(endScreen, ScreenShown);
+        UpdateXpMultiplierText();
+        CollectionManager.instance.HandleCornerClaimStuff();
+        if (score >= LifeCostScore) loseLifeHolder.SetActive(true);
+        yield return new WaitForSeconds(ScreenCloseSeconds);
+
+        SetHighlight(endScreenXpAmount, HighlightOn);
+        updateExperienceVisual = updateEndScreenVisualXp = updateExperienceBarInUpdate = true;
+        yield return new WaitForSeconds(AmountCountSeconds);
+
+        SetHighlight(endScreenXpAmount, HighlightOff);
+        SetHighlight(endScreenCoinsAmount, HighlightOn);
+        coinsThisGame += score;
+        ModifyAmount(AmountCurrency, coinsThisGame);
+        updateEndScreenVisualCoin = true;
+        yield return new WaitForSeconds(AmountCountSeconds);
+
+        SetHighlight(endScreenCoinsAmount, HighlightOff);
+        SetHighlight(endScreenDiamondsAmount, HighlightOn);
+        ModifyAmount(AmountSpecialCurrency, diamondsThisGame);
+        updateEndScreenVisualDiamond = true;
+        yield return new WaitForSeconds(AmountCountSeconds);
+
+        SetHighlight(endScreenDiamondsAmount, HighlightOff);
+    }
+
+    public void CloseEndScreen()
+    {
+        ingameScreen.SetActive(false);
+        menuScreen.SetActive(true);
+        playerBlinkUi.Play();
+        SetState(transition, ScreenShown);
+        StartCoroutine(RetryGameOrder());
+        if (CollectionManager.instance.CheckForUnlocks()) CollectionManager.instance.OpenUnlocksScreen();
+        else SettingsManager.instance.TryAskingForRate();
+        CollectionManager.instance.ReturnToMenu();
+        UpdateXpMultiplierText();
+    }
+
+    public void UpdateScoreText()
+    {
+        scoreText.text = ScoreStrings.Of(score);
+        scorePulse.Stop();
+        scorePulse.Play();
+        if (score <= PlayerPrefs.GetInt(DataManager.hiscorePref)) return;
+        if (scoreText.color == hiscoreNormalColor && !TutorialManager.instance.tutorialOn)
+            AudioManager.instance.PlayRequestedClip(AudioManager.instance.newHiscoreIngameSound, 1f);
+        scoreText.color = newHiscoreColor;
+    }
+
+    public void ShowPopUpMessage(string message)
+    {
+        popUpMessageText.text = message;
+        popUpAnimator.SetInteger(StateParameter, 1);
+        StopCoroutine(popUpRoutine);
+        popUpRoutine = StartCoroutine(PopUp());
+    }
+
+    private IEnumerator PopUp()
+    {
+        yield return new WaitForSeconds(PopUpSeconds);
+        popUpAnimator.SetInteger(StateParameter, 0);
+    }
+
+    private static SuperVisionScript? SuperVision =>
+        BallScript.instance.superVisionHolder.GetComponent<SuperVisionScript>();
+
+    private static void SetState(GameObject screen, int state) =>
+        screen.GetComponent<Animator>()!.SetInteger(StateParameter, state);
+
+    /// <summary>Each end-screen amount sits in a parent whose state machine lights it up while it counts.</summary>
+    private static void SetHighlight(Text amount, int state) =>
+        amount.transform.parent!.gameObject.GetComponent<Animator>()!.SetInteger(StateParameter, state);
+}

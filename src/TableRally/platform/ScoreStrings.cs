@@ -1,0 +1,11 @@
+namespace TableRally.Platform;
+
+/// <summary>Decimal texts of small non-negative numbers, made once, so counters shown every frame allocate nothing.</summary>
+public static class ScoreStrings
+{
+    private const int Cached = 10000;
+    private static readonly string?[] texts = new string?[Cached];
+
+    public static string Of(int value) =>
+        value is >= 0 and < Cached ? texts[value] ??= value.ToString() : value.ToString();
+}

@@ -1,0 +1,34 @@
+namespace TableRally.Platform;
+
+/// <summary>Frame time as the game sees it. Only the scene's clock writes it.</summary>
+public static class Time
+{
+    /// <summary>A stall (a dragged window, a breakpoint) must not fling the ball across the field.</summary>
+    public const float maximumDeltaTime = 1f / 10f;
+
+    public static float timeScale { get; set; } = 1f;
+    public static float deltaTime { get; private set; }
+    public static float unscaledDeltaTime { get; private set; }
+    public static float time => (float)timeAsDouble;
+    /// <summary>The scaled clock summed in double precision, so long sessions and waits stay exact.</summary>
+    public static double timeAsDouble { get; private set; }
+    public static float unscaledTime { get; private set; }
+    public static int frameCount { get; private set; }
+
+    internal static void Advance(float realSeconds)
+    {
+        unscaledDeltaTime = Math.Clamp(realSeconds, 0f, maximumDeltaTime);
+        deltaTime = unscaledDeltaTime * timeScale;
+        timeAsDouble += deltaTime;
+        unscaledTime += unscaledDeltaTime;
+        frameCount++;
+    }
+
+    internal static void Reset()
+    {
+        timeScale = 1f;
+        deltaTime = unscaledDeltaTime = unscaledTime = 0f;
+        timeAsDouble = 0;
+        frameCount = 0;
+    }
+}

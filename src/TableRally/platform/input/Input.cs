@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace TableRally.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>The keys the game listens to. Escape is the back key.</summary>
+public enum KeyCode { Escape, S, Count }
+
+/// <summary>One finger this frame, in screen pixels with the origin at the bottom left.</summary>
+public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 position);
+
+/// <summary>This frame's touches and keys. The host fills it before each frame step.</summary>
+public static class Input
+{
+    public const int MaxTouches = 10;
+
+    private static readonly Touch[] touches = new Touch[MaxTouches];
+    private static readonly bool[] keysDown = new bool[(int)KeyCode.Count];
+
+    public static int touchCount { get; private set; }
+    public static Vector2 mousePosition { get; private set; }
+
+    public static Touch GetTouch(int index) => touches[index];
+
+    public static bool GetKeyDown(KeyCode key) => keysDown[(int)key];
+
+    /// <summary>Forgets the previous frame's input; the host then adds this frame's.</summary>
+    public static void BeginFrame()
+    {
+        touchCount = 0;
+        Array.Clear(keysDown);
+    }
+
+    public static void AddTouch(Touch touch)
+    {
+        if (touchCount < MaxTouches) touches[touchCount++] = touch;
+        if (touch.fingerId == 0) mousePosition = touch.position;
+    }
+
+    public static void PressKey(KeyCode key) => keysDown[(int)key] = true;
+
+    public static void SetMousePosition(Vector2 position) => mousePosition = position;
+
+    internal static void Reset()
+    {
+        BeginFrame();
+        mousePosition = Vector2.Zero;
+    }
+}

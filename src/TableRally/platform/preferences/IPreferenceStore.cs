@@ -1,0 +1,21 @@
+namespace TableRally.Platform;
+
+/// <summary>The persistent key-value store every saved value lives in.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteAll();
+
+    /// <summary>Called once at the end of every frame: what changed this frame must reach its medium.</summary>
+    void Flush();
+
+    /// <summary>A message for the player about the store (damaged file recovered, folder not writable);
+    /// null when there is nothing to say. Reading it clears it.</summary>
+    string? TakeNotice();
+}

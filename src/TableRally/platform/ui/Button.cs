@@ -1,0 +1,11 @@
+namespace TableRally.Platform;
+
+/// <summary>Calls its handler when a touch that began on it ends on it.</summary>
+public sealed class Button : Component
+{
+    public Action? onClick;
+    public bool interactable = true;
+
+    /// <summary>A finger is down on the button; the look presses it in.</summary>
+    public bool isPressed { get; internal set; }
+}

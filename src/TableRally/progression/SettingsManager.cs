@@ -1,0 +1,29 @@
+using TableRally.Match;
+using TableRally.Platform;
+
+namespace TableRally.Progression;
+
+/// <summary>The settings, the back key and the rating request.</summary>
+public sealed class SettingsManager : Behaviour
+{
+    private const int Shown = 0;
+
+    public static SettingsManager instance { get; private set; } = null!;
+
+    public override void Awake() => instance = this;
+
+    /// <summary>The back key acts on the topmost open screen, and only when it is not already closing.</summary>
+    public void HitBackButton()
+    {
+        // The other screens (quit, settings, collection, challenges …) join this list as they are built.
+        var gm = GameManager.instance;
+        if (gm.endScreen.activeSelf)
+        {
+            if (gm.endScreen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter) == Shown)
+                gm.CloseEndScreen();
+        }
+    }
+
+    // The rating request arrives with the settings screen.
+    public void TryAskingForRate() { }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using TableRally.Platform;
+using static TableRally.Scenes.Art.Shapes;
+
+namespace TableRally.Scenes.Art;
+
+/// <summary>
+/// Every picture of the game, drawn by code. White shapes are tinted by their renderer, so one sprite serves
+/// every colour; icons that are always the same colour are painted in it.
+/// </summary>
+public static class GameSprites
+{
+    /// <summary>World sprites: pixels per world unit, high enough to stay crisp in a large window.</summary>
+    public const float WorldDensity = 128f;
+
+    private static readonly Color Dark = Color.Hex("#1E2A4A");
+    private static readonly Color Gold = Color.Hex("#FFC83D");
+    private static readonly Color GoldDeep = Color.Hex("#E89B0C");
+
+    private static Sprite World(string name, int w, int h, Action<Painter> paint, Vector2? pivot = null) =>
+        new(name, w, h, (px, pw, ph) => paint(new Painter(px, pw, ph))) { pixelsPerUnit = WorldDensity, pivot = pivot ?? new Vector2(0.5f, 0.5f) };
+
+    private static Sprite Ui(string name, int size, Action<Painter> paint, float border = 0f) =>
+        new(name, size, size, (px, pw, ph) => paint(new Painter(px, pw, ph))) { border = new Vector4(border) };
+
+    // Generic shapes.
+    public static readonly Sprite disc = World("disc", 64, 64, p => p.Fill(Circle(p.center, 31f), Color.white));
+    public static readonly Sprite softDisc = World("softDisc", 64, 64, p => p.Fill(Circle(p.center, 22f), Color.white, 18f));
+    public static readonly Sprite ring = World("ring", 256, 256, p => p.Fill(Ring(p.center, 122f, 8f), Color.white));
+    public static readonly Sprite thickRing = World("thickRing", 128, 128, p => p.Fill(Ring(p.center, 56f, 12f), Color.white));
+    public static readonly Sprite square = World("square", 8, 8, p => p.Fill(Box(Vector2.Zero, new Vector2(8f)), Color.white));
+    public static readonly Sprite roundedTile = World("roundedTile", 128, 128, p =>
+        p.Fill(RoundedBox(p.center, new Vector2(62f), 24f), Color.white));
+
+    // Table: the top is 2 × 3 units with its lines; the apron below it shows the table's thickness.
+    public static readonly Sprite tableTop = World("tableTop", 256, 384, p =>
+    {
+        p.Fill(RoundedBox(p.center, new Vector2(127f, 191f), 10f), Color.white);
+        p.Fill(Subtract(RoundedBox(p.center, new Vector2(124f, 188f), 8f), RoundedBox(p.center, new Vector2(118f, 182f), 4f)),
+            new Color(1f, 1f, 1f, 0.85f));
+        p.Fill(Box(new Vector2(126.5f, 8f), new Vector2(129.5f, 376f)), new Color(1f, 1f, 1f, 0.55f));
+    });
+
+    public static readonly Sprite tableApron = World("tableApron", 256, 40, p =>
+        p.Fill(RoundedBox(p.center, new Vector2(127f, 19f), 9f), Color.white));
+
+    public static readonly Sprite tableLeg = World("tableLeg", 24, 96, p =>
+        p.Fill(RoundedBox(p.center, new Vector2(10f, 47f), 6f), Color.white));
+
+    public static readonly Sprite net = World("net", 300, 40, p =>
+    {
+        p.Fill(RoundedBox(p.center, new Vector2(148f, 18f), 6f), new Color(1f, 1f, 1f, 0.35f));
+        for (int x = 10; x < 292; x += 14) p.Fill(Box(new Vector2(x, 4f), new Vector2(x + 2f, 36f)), new Color(1f, 1f, 1f, 0.5f));
+        p.Fill(RoundedBox(new Vector2(150f, 34f), new Vector2(148f, 5f), 4f), Color.white);
+        p.Fill(RoundedBox(new Vector2(5f, 20f), new Vector2(5f, 19f), 3f), Color.white);
+        p.Fill(RoundedBox(new Vector2(295f, 20f), new Vector2(5f, 19f), 3f), Color.white);
+    });
+
+    public static readonly Sprite halfFlash = World("halfFlash", 256, 192, p =>
+        p.Fill(RoundedBox(p.center, new Vector2(124f, 92f), 8f), Color.white, 6f));
+
+    // Figures: a fill and a slightly larger stroke drawn behind it, both tinted.
+    public static readonly Sprite head = World("head", 64, 64, p => p.Fill(Circle(p.center, 26f), Color.white));
+    public static readonly Sprite headStroke = World("headStroke", 64, 64, p => p.Fill(Circle(p.center, 31f), Color.white));
+    public static readonly Sprite body = World("body", 64, 80, p => p.Fill(RoundedBox(p.center, new Vector2(24f, 32f), 20f), Color.white));
+    public static readonly Sprite bodyStroke = World("bodyStroke", 64, 80, p => p.Fill(RoundedBox(p.center, new Vector2(29f, 37f), 25f), Color.white));
+    public static readonly Sprite leg = World("leg", 24, 48, p => p.Fill(Capsule(new Vector2(12f, 12f), new Vector2(12f, 38f), 7f), Color.white), new Vector2(0.5f, 0.85f));
+    public static readonly Sprite legStroke = World("legStroke", 24, 48, p => p.Fill(Capsule(new Vector2(12f, 12f), new Vector2(12f, 38f), 11f), Color.white), new Vector2(0.5f, 0.85f));
+    public static readonly Sprite racket = World("racket", 48, 80, p =>
+    {
+        p.Fill(Capsule(new Vector2(24f, 6f), new Vector2(24f, 30f), 5f), Color.white);
+        p.Fill(Circle(new Vector2(24f, 52f), 20f), Color.white);
+    }, new Vector2(0.5f, 0.1f));
+    public static readonly Sprite racketStroke = World("racketStroke", 48, 80, p =>
+    {
+        p.Fill(Capsule(new Vector2(24f, 6f), new Vector2(24f, 30f), 8f), Color.white);
+        p.Fill(Circle(new Vector2(24f, 52f), 23.5f), Color.white);
+    }, new Vector2(0.5f, 0.1f));
+    public static readonly Sprite eye = World("eye", 16, 16, p => p.Fill(Ellipse(p.center, 4f, 6f), Color.white));
+    public static readonly Sprite shadow = World("shadow", 96, 48, p => p.Fill(Ellipse(p.center, 40f, 16f), Color.white, 10f));
+
+    // Robot.
+    public static readonly Sprite robotHead = World("robotHead", 80, 64, p => p.Fill(RoundedBox(p.center, new Vector2(36f, 26f), 12f), Color.white));
+    public static readonly Sprite robotBody = World("robotBody", 88, 80, p => p.Fill(RoundedBox(p.center, new Vector2(40f, 34f), 14f), Color.white));
+    public static readonly Sprite visor = World("visor", 64, 24, p => p.Fill(RoundedBox(p.center, new Vector2(28f, 8f), 8f), Color.white));
+    public static readonly Sprite antenna = World("antenna", 24, 48, p =>
+    {
+        p.Fill(Capsule(new Vector2(12f, 4f), new Vector2(12f, 32f), 3f), Color.white);
+        p.Fill(Circle(new Vector2(12f, 36f), 8f), Color.white);
+    }, new Vector2(0.5f, 0f));
+
+    // The swipe guide's arrow: its base is the pivot so scaling stretches it away from the figure.
+    public static readonly Sprite arrow = World("arrow", 96, 384, p =>
+    {
+        p.Fill(Capsule(new Vector2(48f, 16f), new Vector2(48f, 300f), 12f), new Color(1f, 1f, 1f, 0.75f));
+        p.Fill(Polygon(new Vector2(8f, 290f), new Vector2(88f, 290f), new Vector2(48f, 378f)), Color.white);
+    }, new Vector2(0.5f, 0f));
+
+    // Map décor: soft floor court markings.
+    public static readonly Sprite courtLines = World("courtLines", 512, 896, p =>
+    {
+        p.Fill(Subtract(RoundedBox(p.center, new Vector2(250f, 440f), 60f), RoundedBox(p.center, new Vector2(240f, 430f), 52f)), Color.white);
+        p.Fill(Box(new Vector2(8f, 443f), new Vector2(504f, 453f)), Color.white);
+        p.Fill(Ring(p.center, 90f, 10f), Color.white);
+    });
+
+    // UI.
+    public static readonly Sprite panel = Ui("panel", 96, p => p.Fill(RoundedBox(p.center, new Vector2(46f), 30f), Color.white), 36f);
+    public static readonly Sprite panelShadow = Ui("panelShadow", 128, p => p.Fill(RoundedBox(p.center, new Vector2(44f), 32f), new Color(0f, 0f, 0f, 0.6f), 16f), 52f);
+    public static readonly Sprite pill = Ui("pill", 64, p => p.Fill(RoundedBox(p.center, new Vector2(31f), 31f), Color.white), 31f);
+    /// <summary>A button face with a darker lip along its bottom, so it reads as pressable whatever its tint.</summary>
+    public static readonly Sprite button = Ui("button", 128, p =>
+    {
+        p.Fill(RoundedBox(new Vector2(64f, 58f), new Vector2(62f, 56f), 40f), new Color(0.72f, 0.72f, 0.72f));
+        p.Fill(RoundedBox(new Vector2(64f, 68f), new Vector2(62f, 58f), 40f), Color.white);
+        p.Fill(RoundedBox(new Vector2(64f, 100f), new Vector2(46f, 12f), 12f), new Color(1f, 1f, 1f, 0.35f));
+    }, 46f);
+    public static readonly Sprite fullScreen = Ui("fullScreen", 8, p => p.Fill(Box(Vector2.Zero, new Vector2(8f)), Color.white));
+    public static readonly Sprite uiDisc = Ui("uiDisc", 128, p => p.Fill(Circle(p.center, 62f), Color.white));
+    public static readonly Sprite uiRing = Ui("uiRing", 128, p => p.Fill(Ring(p.center, 56f, 10f), Color.white));
+
+    public static readonly Sprite iconPlay = Ui("iconPlay", 128, p =>
+        p.Fill(Grow(Polygon(new Vector2(38f, 24f), new Vector2(106f, 64f), new Vector2(38f, 104f)), 6f), Color.white));
+
+    public static readonly Sprite iconRetry = Ui("iconRetry", 128, p =>
+    {
+        p.Fill(Subtract(Ring(p.center, 38f, 14f), Polygon(new Vector2(64f, 64f), new Vector2(128f, 64f), new Vector2(128f, 128f), new Vector2(64f, 128f))), Color.white);
+        p.Fill(Grow(Polygon(new Vector2(84f, 110f), new Vector2(84f, 76f), new Vector2(112f, 93f)), 3f), Color.white);
+    });
+
+    public static readonly Sprite iconClose = Ui("iconClose", 128, p =>
+    {
+        p.Fill(Capsule(new Vector2(36f, 36f), new Vector2(92f, 92f), 9f), Color.white);
+        p.Fill(Capsule(new Vector2(36f, 92f), new Vector2(92f, 36f), 9f), Color.white);
+    });
+
+    public static readonly Sprite iconCoin = Ui("iconCoin", 128, p =>
+    {
+        p.Fill(Circle(new Vector2(64f, 60f), 54f), GoldDeep);
+        p.Fill(Circle(new Vector2(64f, 66f), 52f), Gold);
+        p.Fill(Ring(new Vector2(64f, 66f), 38f, 6f), GoldDeep.WithAlpha(0.6f));
+        p.Fill(RoundedBox(new Vector2(64f, 66f), new Vector2(8f, 22f), 6f), Color.Hex("#FFF3C4"));
+    });
+
+    public static readonly Sprite iconDiamond = Ui("iconDiamond", 128, p =>
+    {
+        p.Fill(Polygon(new Vector2(64f, 10f), new Vector2(118f, 78f), new Vector2(96f, 110f), new Vector2(32f, 110f), new Vector2(10f, 78f)), Color.Hex("#1BA8E0"));
+        p.Fill(Polygon(new Vector2(64f, 10f), new Vector2(96f, 78f), new Vector2(32f, 78f)), Color.Hex("#5FD4FF"));
+        p.Fill(Polygon(new Vector2(32f, 78f), new Vector2(96f, 78f), new Vector2(86f, 104f), new Vector2(42f, 104f)), Color.Hex("#B5ECFF"));
+    });
+
+    public static readonly Sprite iconStar = Ui("iconStar", 128, p =>
+    {
+        var star = StarShape(new Vector2(64f, 62f), 56f, 24f);
+        p.Fill(Grow(star, 5f), Color.Hex("#6C4BD8"));
+        p.Fill(star, Color.Hex("#9B7BFF"));
+    });
+
+    public static readonly Sprite iconHeart = Ui("iconHeart", 128, p =>
+    {
+        var heart = Union(Union(Circle(new Vector2(44f, 80f), 28f), Circle(new Vector2(84f, 80f), 28f)),
+            Polygon(new Vector2(64f, 14f), new Vector2(108f, 66f), new Vector2(64f, 90f), new Vector2(20f, 66f)));
+        p.Fill(heart, Color.Hex("#FF4F6D"));
+        p.Fill(Circle(new Vector2(42f, 88f), 9f), new Color(1f, 1f, 1f, 0.45f));
+    });
+
+    public static readonly Sprite iconCrown = Ui("iconCrown", 128, p =>
+    {
+        var crown = Union(RoundedBox(new Vector2(64f, 38f), new Vector2(46f, 14f), 5f),
+            Union(Polygon(new Vector2(18f, 40f), new Vector2(50f, 40f), new Vector2(14f, 98f)),
+                Union(Polygon(new Vector2(78f, 40f), new Vector2(110f, 40f), new Vector2(114f, 98f)),
+                    Polygon(new Vector2(40f, 40f), new Vector2(88f, 40f), new Vector2(64f, 108f)))));
+        p.Fill(Grow(crown, 3f), Color.white);
+    });
+
+    /// <summary>A five-pointed star as the union of five kite-shaped arms, each convex.</summary>
+    private static DistanceField StarShape(Vector2 c, float outer, float inner)
+    {
+        DistanceField? star = null;
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI / 2f + i * MathF.Tau / 5f;
+            Vector2 tip = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outer;
+            Vector2 left = c + new Vector2(MathF.Cos(a + MathF.PI / 5f), MathF.Sin(a + MathF.PI / 5f)) * inner;
+            Vector2 right = c + new Vector2(MathF.Cos(a - MathF.PI / 5f), MathF.Sin(a - MathF.PI / 5f)) * inner;
+            var arm = Polygon(c, right, tip, left);
+            star = star is null ? arm : Union(star, arm);
+        }
+        return star!;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using TableRally.Match;
+using TableRally.Platform;
+using TableRally.Scenes.Art;
+using TableRally.Scenes.Looks;
+using static TableRally.Scenes.Build.UiKit;
+
+namespace TableRally.Scenes.Build;
+
+/// <summary>
+/// The interface: top bar, menu, in-game score, end screen, the dimming between screens and the pop-up.
+/// Canvas units: 1000 tall, about 560 wide on a 9:16 screen; origin bottom left.
+/// </summary>
+internal static class UiBuilder
+{
+    public const string PlayButton = "PlayButton";
+    public const string RetryButton = "RetryButton";
+    public const string CloseButton = "CloseButton";
+    public const string MenuScreen = "MenuScreen";
+    public const string IngameScreen = "IngameScreen";
+    public const string EndScreen = "EndScreen";
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+
+    public static void Build(Scene scene, SceneManagers m)
+    {
+        var gm = m.game;
+        var canvasRect = new GameObject("Canvas", scene, isUi: true).rectTransform;
+        gm.kanvaasi = canvasRect.gameObject.AddComponent<Canvas>();
+
+        BuildMenu(scene, canvasRect, gm);
+        BuildIngame(scene, canvasRect, gm);
+        BuildTransition(scene, canvasRect, gm);
+        BuildEndScreen(scene, canvasRect, gm);
+        BuildTopBar(scene, canvasRect, gm);
+        BuildPools(scene, canvasRect, gm);
+        BuildPopUp(scene, canvasRect, gm);
+
+        var collection = Box(scene, "CollectionArea", canvasRect, Center, Vector2.Zero, new Vector2(510f, 555f));
+        collection.gameObject.SetActive(false);
+        gm.collectionRect = collection;
+        var notification = Box(scene, "ChallengeNotification", canvasRect, Top, new Vector2(0f, -150f), new Vector2(400f, 80f));
+        notification.gameObject.SetActive(false);
+        m.challenges.ingameChallengeNotificationHolder = notification.gameObject;
+    }
+
+    private static (GameObject screen, RectTransform content) ScreenRoot(Scene scene, Transform canvas, string name)
+    {
+        var screen = Fill(scene, name, canvas);
+        var group = screen.gameObject.AddComponent<CanvasGroup>();
+        var content = Fill(scene, "Content", screen);
+        var look = screen.gameObject.AddComponent<ScreenLook>();
+        look.animator = Make.Animator(screen.gameObject);
+        look.group = group;
+        look.content = content;
+        return (screen.gameObject, content);
+    }
+
+    private static void BuildMenu(Scene scene, Transform canvas, GameManager gm)
+    {
+        var (menu, content) = ScreenRoot(scene, canvas, MenuScreen);
+        gm.menuScreen = menu;
+
+        ShadowedLabel(scene, "TitleTop", content, "TABLE", 104f, Color.white, Top, new Vector2(0f, -250f), new Vector2(520f, 110f));
+        ShadowedLabel(scene, "TitleBottom", content, "RALLY", 104f, Palette.gold, Top, new Vector2(0f, -350f), new Vector2(520f, 110f));
+
+        var best = Image(scene, "BestPill", content, GameSprites.pill, Palette.ink.WithAlpha(0.55f), Top, new Vector2(0f, -450f), new Vector2(230f, 62f));
+        Image(scene, "Crown", best.transform, GameSprites.iconCrown, Palette.gold, new Vector2(0f, 0.5f), new Vector2(40f, 2f), new Vector2(44f, 44f));
+        Label(scene, "BestLabel", best.transform, "BEST", 26f, Color.white.WithAlpha(0.8f), new Vector2(0f, 0.5f), new Vector2(106f, 0f), new Vector2(80f, 40f));
+        gm.menuHiscoreText = Label(scene, "Hiscore", best.transform, "0", 34f, Color.white, new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(90f, 44f));
+
+        var play = Button(scene, PlayButton, content, Palette.play, Bottom, new Vector2(0f, 230f), new Vector2(330f, 130f),
+            () => GameManager.instance.StartGame(false));
+        Image(scene, "Icon", play.transform, GameSprites.iconPlay, Color.white, new Vector2(0f, 0.5f), new Vector2(78f, 6f), new Vector2(64f, 64f));
+        Label(scene, "Label", play.transform, "PLAY", 58f, Color.white, Center, new Vector2(30f, 6f), new Vector2(200f, 80f));
+
+        Label(scene, "Hint", content, "tap to walk  ·  swipe to hit", 24f, Color.white.WithAlpha(0.85f), Bottom, new Vector2(0f, 130f), new Vector2(480f, 40f));
+        gm.versionText = Label(scene, "Version", content, "", 18f, Color.white.WithAlpha(0.6f), BottomLeft, new Vector2(90f, 24f), new Vector2(160f, 28f));
+    }
+
+    private static void BuildIngame(Scene scene, Transform canvas, GameManager gm)
+    {
+        var (ingame, content) = ScreenRoot(scene, canvas, IngameScreen);
+        gm.ingameScreen = ingame;
+        gm.ingameCanvasGroup = ingame.GetComponent<CanvasGroup>()!;
+        var pulse = Box(scene, "ScorePulse", content, Top, new Vector2(0f, -150f), new Vector2(400f, 170f));
+        gm.scorePulse = Make.Animation(pulse.gameObject, 0.25f, Effects.Pulse);
+        gm.scoreText = ShadowedLabel(scene, "Score", pulse, "0", 150f, Color.white, Center, Vector2.Zero, new Vector2(400f, 170f));
+        gm.hiscoreNormalColor = Color.white;
+        gm.newHiscoreColor = Palette.hiscore;
+        ingame.SetActive(false);
+    }
+
+    private static void BuildTransition(Scene scene, Transform canvas, GameManager gm)
+    {
+        var dim = Image(scene, "Transition", canvas, GameSprites.fullScreen, Palette.transition, Center, Vector2.Zero, Vector2.Zero);
+        dim.rectTransform.Stretch();
+        var group = dim.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        var look = dim.gameObject.AddComponent<FadeLook>();
+        look.animator = Make.Animator(dim.gameObject);
+        look.group = group;
+        look.shownAlpha = 0.55f;
+        gm.transition = dim.gameObject;
+        dim.gameObject.SetActive(false);
+    }
+
+    private static void BuildEndScreen(Scene scene, Transform canvas, GameManager gm)
+    {
+        var (end, content) = ScreenRoot(scene, canvas, EndScreen);
+        gm.endScreen = end;
+        Image(scene, "PanelShadow", content, GameSprites.panelShadow, Color.white.WithAlpha(0.45f), Center, new Vector2(0f, 46f), new Vector2(500f, 560f));
+        var panel = Image(scene, "Panel", content, GameSprites.panel, Palette.panel, Center, new Vector2(0f, 60f), new Vector2(470f, 540f), raycast: true);
+        var p = panel.transform;
+
+        Label(scene, "ScoreLabel", p, "SCORE", 30f, Palette.inkSoft, Top, new Vector2(0f, -60f), new Vector2(300f, 40f));
+        gm.endScreenScoreText = Label(scene, "Score", p, "0", 130f, Palette.ink, Top, new Vector2(0f, -150f), new Vector2(380f, 140f));
+
+        var result = Image(scene, "ResultPill", p, GameSprites.pill, Palette.panelSoft, Top, new Vector2(0f, -255f), new Vector2(380f, 64f));
+        gm.endScreenNewHiscoreCrownImage = Image(scene, "Crown", result.transform, GameSprites.iconCrown, Palette.crownOff,
+            new Vector2(0f, 0.5f), new Vector2(44f, 2f), new Vector2(46f, 46f));
+        gm.endScreenNewHiscore = Label(scene, "Result", result.transform, "", 32f, Palette.causeText, Center, new Vector2(22f, 0f), new Vector2(290f, 48f));
+        gm.endScreenCrownActiveColor = Palette.gold;
+        gm.endScreenCrownDisabledColor = Palette.crownOff;
+        gm.hiscoreFailReasonNormalColor = Palette.causeText;
+
+        gm.endScreenXpAmount = AmountRow(scene, p, "Experience", GameSprites.iconStar, -140f);
+        gm.endScreenCoinsAmount = AmountRow(scene, p, "Coins", GameSprites.iconCoin, 0f);
+        gm.endScreenDiamondsAmount = AmountRow(scene, p, "Diamonds", GameSprites.iconDiamond, 140f);
+
+        var lostLife = Image(scene, "LostLife", p, GameSprites.pill, Palette.causeText, TopRight, new Vector2(-30f, -6f), new Vector2(120f, 56f));
+        Image(scene, "Heart", lostLife.transform, GameSprites.iconHeart, Color.white, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(40f, 40f));
+        Label(scene, "Minus", lostLife.transform, "-1", 30f, Color.white, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(60f, 40f));
+        lostLife.transform.localRotation = -8f;
+        gm.loseLifeHolder = lostLife.gameObject;
+        lostLife.gameObject.SetActive(false);
+
+        var close = Button(scene, CloseButton, content, Palette.close, Bottom, new Vector2(-150f, 150f), new Vector2(120f, 120f),
+            () => GameManager.instance.CloseEndScreen());
+        Image(scene, "Icon", close.transform, GameSprites.iconClose, Color.white, Center, new Vector2(0f, 6f), new Vector2(64f, 64f));
+        var retry = Button(scene, RetryButton, content, Palette.retry, Bottom, new Vector2(70f, 150f), new Vector2(270f, 120f),
+            () => GameManager.instance.RetryGame());
+        Image(scene, "Icon", retry.transform, GameSprites.iconRetry, Color.white, new Vector2(0f, 0.5f), new Vector2(62f, 6f), new Vector2(60f, 60f));
+        Label(scene, "Label", retry.transform, "RETRY", 46f, Color.white, Center, new Vector2(28f, 6f), new Vector2(170f, 70f));
+        end.SetActive(false);
+    }
+
+    /// <summary>One counted amount: its parent's state machine lights it up (1) while it counts.</summary>
+    private static Text AmountRow(Scene scene, Transform panel, string name, Sprite icon, float x)
+    {
+        var row = Box(scene, name, panel, Bottom, new Vector2(x, 110f), new Vector2(130f, 130f));
+        var look = row.gameObject.AddComponent<PopLook>();
+        look.animator = Make.Animator(row.gameObject);
+        look.target = row;
+        look.restScale = 1f;
+        look.shownScale = 1.18f;
+        Image(scene, "Back", row, GameSprites.panel, Palette.panelSoft, Center, Vector2.Zero, new Vector2(126f, 126f));
+        Image(scene, "Icon", row, icon, Color.white, Center, new Vector2(0f, 22f), new Vector2(58f, 58f));
+        return Label(scene, "Amount", row, "0", 36f, Palette.ink, Center, new Vector2(0f, -34f), new Vector2(120f, 44f));
+    }
+
+    /// <summary>The top bar: level, coins and diamonds. It tucks away above the screen during play.</summary>
+    private static void BuildTopBar(Scene scene, Transform canvas, GameManager gm)
+    {
+        var bar = Box(scene, "TopBar", canvas, Top, new Vector2(0f, -50f), new Vector2(540f, 70f));
+        var look = bar.gameObject.AddComponent<SlideLook>();
+        look.animator = Make.Animator(bar.gameObject);
+        look.bar = bar;
+        look.restPosition = bar.anchoredPosition;
+        look.slideOffset = new Vector2(0f, 140f);
+        gm.topBar = bar.gameObject;
+
+        AmountPill(scene, bar, "Level", GameSprites.iconStar, "1", -175f);
+        AmountPill(scene, bar, "Coins", GameSprites.iconCoin, "0", 0f);
+        AmountPill(scene, bar, "Diamonds", GameSprites.iconDiamond, "0", 175f);
+    }
+
+    private static void AmountPill(Scene scene, Transform bar, string name, Sprite icon, string value, float x)
+    {
+        var pill = Image(scene, name, bar, GameSprites.pill, Palette.ink.WithAlpha(0.55f), Center, new Vector2(x, 0f), new Vector2(160f, 56f));
+        Image(scene, "Icon", pill.transform, icon, Color.white, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(52f, 52f));
+        Label(scene, "Amount", pill.transform, value, 30f, Color.white, Center, new Vector2(18f, 0f), new Vector2(100f, 40f));
+    }
+
+    /// <summary>Coins and diamonds that fly to the top bar when paid: a template first, copies made at start.</summary>
+    private static void BuildPools(Scene scene, Transform canvas, GameManager gm)
+    {
+        RectTransform Pool(string name, Sprite icon)
+        {
+            var holder = Fill(scene, name, canvas);
+            Image(scene, "Template", holder, icon, Color.white, Center, Vector2.Zero, new Vector2(48f, 48f));
+            return holder;
+        }
+        gm.coinAddAnimsHolder = Pool("CoinFlyIns", GameSprites.iconCoin);
+        gm.diamondAddAnimsHolder = Pool("DiamondFlyIns", GameSprites.iconDiamond);
+    }
+
+    private static void BuildPopUp(Scene scene, Transform canvas, GameManager gm)
+    {
+        var bubble = Image(scene, "PopUp", canvas, GameSprites.pill, Palette.ink.WithAlpha(0.9f), Top, new Vector2(0f, -170f), new Vector2(500f, 76f));
+        var group = bubble.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var look = bubble.gameObject.AddComponent<PopLook>();
+        look.animator = Make.Animator(bubble.gameObject);
+        look.target = bubble.rectTransform;
+        look.group = group;
+        gm.popUpAnimator = look.animator;
+        gm.popUpMessageText = Label(scene, "Message", bubble.transform, "", 28f, Color.white, Center, Vector2.Zero, new Vector2(460f, 56f));
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using TableRally.Platform;
+
+namespace TableRally.Scenes.Build;
+
+/// <summary>UI pieces in canvas units: boxes, images, labels and buttons.</summary>
+internal static class UiKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static RectTransform Box(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, scene, isUi: true);
+        var rect = go.rectTransform;
+        rect.SetParent(parent);
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    public static RectTransform Fill(Scene scene, string name, Transform parent)
+    {
+        var rect = Box(scene, name, parent, Center, Vector2.Zero, Vector2.Zero);
+        rect.Stretch();
+        return rect;
+    }
+
+    public static Image Image(Scene scene, string name, Transform parent, Sprite sprite, Color color,
+        Vector2 anchor, Vector2 position, Vector2 size, bool raycast = false)
+    {
+        var image = Box(scene, name, parent, anchor, position, size).gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.type = sprite.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+        image.raycastTarget = raycast;
+        return image;
+    }
+
+    public static Text Label(Scene scene, string name, Transform parent, string text, float fontSize, Color color,
+        Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Box(scene, name, parent, anchor, position, size).gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A label with a soft dark copy under it, for white type over the world.</summary>
+    public static Text ShadowedLabel(Scene scene, string name, Transform parent, string text, float fontSize, Color color,
+        Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var holder = Box(scene, name + "Holder", parent, anchor, position, size);
+        var shadow = Label(scene, name + "Shadow", holder, text, fontSize, new Color(0.08f, 0.12f, 0.28f, 0.35f),
+            Center, new Vector2(0f, -fontSize * 0.07f), size);
+        var label = Label(scene, name, holder, text, fontSize, color, Center, Vector2.Zero, size);
+        var follow = holder.gameObject.AddComponent<Looks.TextShadowLook>();
+        follow.source = label;
+        follow.shadow = shadow;
+        return label;
+    }
+
+    public static Button Button(Scene scene, string name, Transform parent, Color color, Vector2 anchor, Vector2 position,
+        Vector2 size, Action onClick)
+    {
+        var face = Image(scene, name, parent, Art.GameSprites.button, color, anchor, position, size, raycast: true);
+        var button = face.gameObject.AddComponent<Button>();
+        button.onClick = onClick;
+        return button;
+    }
+}
