@@ -1,4 +1,6 @@
+using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Progression;
 
 namespace TableRally.Collection;
 
@@ -35,7 +37,11 @@ public sealed class CollectionManager : Behaviour
 
     public void UpdateEndscreenPlugButton() { }
 
-    public void UpdateStatsAndGraphics(bool updateStats, bool updateGraphics) { }
+    /// <summary>Item stats and the figure's dress arrive with the catalogue; the world already takes the selected map.</summary>
+    public void UpdateStatsAndGraphics(bool updateStats, bool updateGraphics)
+    {
+        if (updateGraphics) MapManager.instance.UpdateWorld(PlayerPrefs.GetInt(DataManager.selectedMapsPref));
+    }
 
     public void OpenTab(int tab) { }
 }

@@ -34,8 +34,7 @@ internal static class UiBuilder
         BuildIngame(scene, canvasRect, gm);
         BuildTransition(scene, canvasRect, gm);
         BuildEndScreen(scene, canvasRect, gm);
-        BuildTopBar(scene, canvasRect, gm);
-        BuildPools(scene, canvasRect, gm);
+        TopBarBuilder.Build(scene, canvasRect, gm);
         BuildPopUp(scene, canvasRect, gm);
 
         var collection = Box(scene, "CollectionArea", canvasRect, Center, Vector2.Zero, new Vector2(510f, 555f));
@@ -160,42 +159,6 @@ internal static class UiBuilder
         Image(scene, "Back", row, GameSprites.panel, Palette.panelSoft, Center, Vector2.Zero, new Vector2(126f, 126f));
         Image(scene, "Icon", row, icon, Color.white, Center, new Vector2(0f, 22f), new Vector2(58f, 58f));
         return Label(scene, "Amount", row, "0", 36f, Palette.ink, Center, new Vector2(0f, -34f), new Vector2(120f, 44f));
-    }
-
-    /// <summary>The top bar: level, coins and diamonds. It tucks away above the screen during play.</summary>
-    private static void BuildTopBar(Scene scene, Transform canvas, GameManager gm)
-    {
-        var bar = Box(scene, "TopBar", canvas, Top, new Vector2(0f, -50f), new Vector2(540f, 70f));
-        var look = bar.gameObject.AddComponent<SlideLook>();
-        look.animator = Make.Animator(bar.gameObject);
-        look.bar = bar;
-        look.restPosition = bar.anchoredPosition;
-        look.slideOffset = new Vector2(0f, 140f);
-        gm.topBar = bar.gameObject;
-
-        AmountPill(scene, bar, "Level", GameSprites.iconStar, "1", -175f);
-        AmountPill(scene, bar, "Coins", GameSprites.iconCoin, "0", 0f);
-        AmountPill(scene, bar, "Diamonds", GameSprites.iconDiamond, "0", 175f);
-    }
-
-    private static void AmountPill(Scene scene, Transform bar, string name, Sprite icon, string value, float x)
-    {
-        var pill = Image(scene, name, bar, GameSprites.pill, Palette.ink.WithAlpha(0.55f), Center, new Vector2(x, 0f), new Vector2(160f, 56f));
-        Image(scene, "Icon", pill.transform, icon, Color.white, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(52f, 52f));
-        Label(scene, "Amount", pill.transform, value, 30f, Color.white, Center, new Vector2(18f, 0f), new Vector2(100f, 40f));
-    }
-
-    /// <summary>Coins and diamonds that fly to the top bar when paid: a template first, copies made at start.</summary>
-    private static void BuildPools(Scene scene, Transform canvas, GameManager gm)
-    {
-        RectTransform Pool(string name, Sprite icon)
-        {
-            var holder = Fill(scene, name, canvas);
-            Image(scene, "Template", holder, icon, Color.white, Center, Vector2.Zero, new Vector2(48f, 48f));
-            return holder;
-        }
-        gm.coinAddAnimsHolder = Pool("CoinFlyIns", GameSprites.iconCoin);
-        gm.diamondAddAnimsHolder = Pool("DiamondFlyIns", GameSprites.iconDiamond);
     }
 
     private static void BuildPopUp(Scene scene, Transform canvas, GameManager gm)

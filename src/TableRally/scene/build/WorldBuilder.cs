@@ -133,6 +133,8 @@ internal static class WorldBuilder
         gm.playerAnimator = parts.body;
         gm.handsAnimator = parts.hands;
         gm.playerBlink = parts.blink;
+        // The menu shows the world's own figure behind it, so the menu blink is that figure's.
+        gm.playerBlinkUi = parts.blink;
 
         var ps = m.player;
         ps.headSr = parts.head; ps.headStrokeSr = parts.headStroke;

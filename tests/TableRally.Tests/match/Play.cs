@@ -1,0 +1,68 @@
+using System.Numerics;
+using TableRally.Ball;
+using TableRally.Host;
+using TableRally.Match;
+using TableRally.Platform;
+using TableRally.Progression;
+
+namespace TableRally.Tests.Match;
+
+/// <summary>Ways into a game for tests: a host in the menu, a game started from it, shots by swipe.</summary>
+internal static class Play
+{
+    public static GameHost Menu(int seed = 1, IPreferenceStore? store = null)
+    {
+        var host = new GameHost(seed, store);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>
+    /// A game started from the menu's play button, its opening transition over and the camera settled, so
+    /// scripted touches land where they were aimed.
+    /// </summary>
+    public static GameHost StartedGame(int seed = 1, IPreferenceStore? store = null)
+    {
+        var host = Menu(seed, store);
+        host.TapButton("PlayButton");
+        Assert.True(GameManager.gameOn);
+        host.RunSeconds(CameraSettleSeconds);
+        return host;
+    }
+
+    private const float CameraSettleSeconds = 3f;
+
+    public static Vector2 PlayerPosition => GameManager.instance.playerObject.transform.position;
+
+    /// <summary>Swipes from the figure towards a world point, far enough to be a swipe.</summary>
+    public static void ShootAt(GameHost host, Vector2 aim, float length = 5f)
+    {
+        Vector2 from = PlayerPosition;
+        host.SwipeWorld(from, from + Mathf.Normalized(aim - from) * length);
+    }
+
+    public static readonly Vector2 EnemyHalf = new(0f, 0.9f);
+
+    /// <summary>A store whose save survives the creation-time reset, as after the first game.</summary>
+    public static MemoryPreferenceStore SavedStore()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(DataManager.TutorialCompletedKey, 1);
+        store.SetInt(DataManager.VersionKey, 2);
+        return store;
+    }
+
+    /// <summary>Plays with the bot until the current game ends.</summary>
+    public static void BotUntilGameEnds(GameHost host, AutoPlayer bot, float maxSeconds = 600f)
+    {
+        int frames = (int)(maxSeconds / host.step);
+        for (int i = 0; i < frames && GameManager.gameOn; i++)
+        {
+            bot.Step();
+            host.Step();
+        }
+        Assert.False(GameManager.gameOn, "the game did not end in time");
+    }
+
+    public static BallScript ball => BallScript.instance;
+}
