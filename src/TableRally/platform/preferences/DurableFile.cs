@@ -1,0 +1,57 @@
+using System.Runtime.InteropServices;
+
+namespace TableRally.Platform;
+
+/// <summary>Replaces files so that a crash or a power cut leaves either the old or the new content, never a mix.</summary>
+internal static class DurableFile
+{
+    private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>Writes <paramref name="contents"/> beside <paramref name="path"/> and renames it over the old file.
+    /// The rename is only certain to survive a power cut once <see cref="SyncFolder"/> has run.</summary>
+    public static void Replace(string path, string temporaryPath, byte[] contents)
+    {
+        using (var stream = new FileStream(temporaryPath, CreateOptions()))
+        {
+            stream.Write(contents);
+            // Without this the rename can reach the disk before the data, leaving an empty file after a power cut.
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporaryPath, path, overwrite: true);
+    }
+
+    /// <summary>Makes renames in <paramref name="folder"/> durable. Best effort: a file system that cannot sync a
+    /// folder may lose the last rename in a power cut, which leaves the previous complete file, never a torn one.</summary>
+    public static void SyncFolder(string folder)
+    {
+        // NTFS journals renames itself, and Windows has no call to sync a folder.
+        if (OperatingSystem.IsWindows()) return;
+        var descriptor = Posix.open(folder, Posix.ReadOnly);
+        if (descriptor < 0) return;
+        Posix.fsync(descriptor);
+        Posix.close(descriptor);
+    }
+
+    private static FileStreamOptions CreateOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerReadWrite;
+        return options;
+    }
+
+    private static class Posix
+    {
+        // O_DIRECTORY would only double-check what the caller already knows, and its value differs between
+        // Linux architectures and macOS; plain read-only is the same everywhere and enough to fsync a folder.
+        public const int ReadOnly = 0;
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int descriptor);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int descriptor);
+    }
+}

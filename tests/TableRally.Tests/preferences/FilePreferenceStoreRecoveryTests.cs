@@ -1,0 +1,286 @@
+using System.Text;
+using TableRally.Platform;
+
+namespace TableRally.Tests.Preferences;
+
+public sealed class FilePreferenceStoreRecoveryTests
+{
+    private const string SaveFile = "preferences.json";
+    private const string BackupFile = "preferences.json.bak";
+    private const string DamagedSaves = "preferences.json.damaged-*";
+    private const string DamagedBackups = "preferences.json.bak.damaged-*";
+    private const string Restored = "Your save file was damaged. Progress was restored from the last good copy.";
+    private const string StartedFresh = "Your save file could not be read; starting fresh.";
+    private const string StartedFreshCopyKept = "Your save file could not be read; starting fresh. A copy was kept.";
+    private const int RandomBytesLength = 512;
+    private const int RandomBytesSeed = 7;
+    // A two-byte lead followed by a byte that cannot continue it.
+    private const byte InvalidUtf8Lead = 0xC3;
+    private const byte InvalidUtf8Follower = 0x28;
+
+    private static readonly byte[] goodBackup = Encoding.UTF8.GetBytes(
+        """{"format":"table-rally-preferences","version":1,"values":{"bestRally":{"int":7},"playerName":{"string":"Ana"}}}""");
+    private static readonly Dictionary<string, PreferenceValue> goodBackupValues = new()
+    {
+        ["bestRally"] = PreferenceValue.Of(7),
+        ["playerName"] = PreferenceValue.Of("Ana"),
+    };
+    private static readonly Dictionary<string, PreferenceValue> nothing = [];
+
+    private static readonly Dictionary<string, byte[]> damages = new()
+    {
+        ["cut short"] = Utf8("""{"format":"table-rally-preferences","version":1,"values":{"bestRally":{"int":4"""),
+        ["empty"] = [],
+        ["random bytes"] = RandomBytes(),
+        ["another program's JSON"] = Utf8("""{"window":{"width":800,"height":600}}"""),
+        ["a JSON array"] = Utf8("[1, 2, 3]"),
+        ["a type we don't know"] = Values("""{"sound":{"bool":true}}"""),
+        ["an int out of range"] = Values("""{"bestRally":{"int":3000000000}}"""),
+        ["a fraction as int"] = Values("""{"bestRally":{"int":1.5}}"""),
+        ["a float out of range"] = Values("""{"musicVolume":{"float":1e39}}"""),
+        ["a number written as text"] = Values("""{"bestRally":{"int":"12"}}"""),
+        ["float bits that are not hex"] = Values("""{"spin":{"float":"0xNOTHEX!"}}"""),
+        ["two types in one value"] = Values("""{"bestRally":{"int":1,"float":1}}"""),
+        ["a key given twice"] = Values("""{"bestRally":{"int":1},"bestRally":{"int":2}}"""),
+        ["a version we don't know"] = Utf8("""{"format":"table-rally-preferences","version":2,"values":{}}"""),
+        ["invalid UTF-8"] = [.. Utf8("""{"format":"table-rally-preferences","version":1,"values":{"playerName":{"string":"A"""),
+            InvalidUtf8Lead, InvalidUtf8Follower, .. Utf8("\"}}}")],
+    };
+
+    public static TheoryData<string, bool> DamageCases()
+    {
+        var cases = new TheoryData<string, bool>();
+        foreach (var damage in damages.Keys)
+        {
+            cases.Add(damage, true);
+            cases.Add(damage, false);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamageCases))]
+    public void DamagedSave_IsKeptAsideAndTheBestCopyLoaded(string damage, bool hasGoodBackup)
+    {
+        using var folder = new TempFolder();
+        var damagedBytes = damages[damage];
+        folder.Write(SaveFile, damagedBytes);
+        if (hasGoodBackup) folder.Write(BackupFile, goodBackup);
+        var expected = hasGoodBackup ? goodBackupValues : nothing;
+
+        using (var store = new FilePreferenceStore(folder.Location))
+        {
+            PreferenceAssert.Same(expected, store.Values);
+            Assert.Equal(hasGoodBackup ? Restored : StartedFreshCopyKept, store.TakeNotice());
+            Assert.Null(store.TakeNotice());
+            var kept = Assert.Single(Directory.GetFiles(folder.Location, DamagedSaves));
+            Assert.Equal(damagedBytes, File.ReadAllBytes(kept));
+        }
+
+        using var reopened = new FilePreferenceStore(folder.Location);
+        PreferenceAssert.Same(expected, reopened.Values);
+        Assert.Null(reopened.TakeNotice());
+    }
+
+    [Fact]
+    public void DamagedSaveAndBackup_StartFreshAndKeepBoth()
+    {
+        using var folder = new TempFolder();
+        folder.Write(SaveFile, damages["cut short"]);
+        folder.Write(BackupFile, damages["random bytes"]);
+
+        using var store = new FilePreferenceStore(folder.Location);
+
+        Assert.Empty(store.Values);
+        Assert.Equal(StartedFreshCopyKept, store.TakeNotice());
+        Assert.Equal(damages["cut short"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Location, DamagedSaves))));
+        Assert.Equal(damages["random bytes"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Location, DamagedBackups))));
+    }
+
+    [Fact]
+    public void MissingSaveWithGoodBackup_RestoresItQuietly()
+    {
+        using var folder = new TempFolder();
+        folder.Write(BackupFile, goodBackup);
+
+        using (var store = new FilePreferenceStore(folder.Location))
+        {
+            PreferenceAssert.Same(goodBackupValues, store.Values);
+            Assert.Null(store.TakeNotice());
+        }
+
+        PreferenceAssert.Same(goodBackupValues, PreferenceFile.TryRead(folder.Read(SaveFile))!);
+    }
+
+    [Fact]
+    public void DamagedAgainAfterRecovery_KeepsEachCopy()
+    {
+        using var folder = new TempFolder();
+        folder.Write(SaveFile, damages["empty"]);
+        new FilePreferenceStore(folder.Location).Dispose();
+        folder.Write(SaveFile, damages["random bytes"]);
+
+        using var store = new FilePreferenceStore(folder.Location);
+
+        var kept = Directory.GetFiles(folder.Location, DamagedSaves).Select(File.ReadAllBytes).ToArray();
+        Assert.Equal(2, kept.Length);
+        Assert.Contains(damages["empty"], kept);
+        Assert.Contains(damages["random bytes"], kept);
+    }
+
+    [Theory]
+    [InlineData("folder under a regular file")]
+    [InlineData("folder without write permission")]
+    public void UnwritableFolder_KeepsPlayInMemoryAndSaysSoOnce(string how)
+    {
+        using var root = new TempFolder();
+        var saves = how == "folder under a regular file" ? UnderARegularFile(root) : WithoutWritePermission(root);
+        var before = Snapshot(saves);
+
+        using var store = new FilePreferenceStore(saves);
+        store.SetInt("bestRally", 9);
+        store.Flush();
+        store.Flush();
+        store.WaitForPendingWrites();
+
+        Assert.Equal(CannotSave(saves), store.TakeNotice());
+        Assert.Null(store.TakeNotice());
+        Assert.Equal(9, store.GetInt("bestRally"));
+        Assert.Equal(before, Snapshot(saves));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DamagedSaveInUnwritableFolder_IsLeftUntouched(bool hasGoodBackup)
+    {
+        using var root = new TempFolder();
+        var saves = Path.Combine(root.Location, "saves");
+        Directory.CreateDirectory(saves);
+        File.WriteAllBytes(Path.Combine(saves, SaveFile), damages["cut short"]);
+        if (hasGoodBackup) File.WriteAllBytes(Path.Combine(saves, BackupFile), goodBackup);
+        BlockWrites(saves);
+        var before = Snapshot(saves);
+
+        using (var store = new FilePreferenceStore(saves))
+        {
+            PreferenceAssert.Same(hasGoodBackup ? goodBackupValues : nothing, store.Values);
+            Assert.Equal($"{(hasGoodBackup ? Restored : StartedFresh)} {CannotSave(saves)}", store.TakeNotice());
+            Assert.Null(store.TakeNotice());
+        }
+
+        Assert.Equal(before, Snapshot(saves));
+    }
+
+    [Fact]
+    public void UnreadableSave_IsLeftAloneAndTheBackupPlayedInMemory()
+    {
+        using var root = new TempFolder();
+        var saves = Path.Combine(root.Location, "saves");
+        Directory.CreateDirectory(Path.Combine(saves, SaveFile));
+        File.WriteAllBytes(Path.Combine(saves, BackupFile), goodBackup);
+        var before = Snapshot(saves);
+
+        using (var store = new FilePreferenceStore(saves))
+        {
+            PreferenceAssert.Same(goodBackupValues, store.Values);
+            Assert.Equal($"{Restored} {CannotSave(saves)}", store.TakeNotice());
+            store.SetInt("bestRally", 9);
+            store.Flush();
+            Assert.Null(store.TakeNotice());
+        }
+
+        Assert.Equal(before, Snapshot(saves));
+    }
+
+    [Fact]
+    public void FolderLostDuringPlay_SaysSoOnceAndStopsTrying()
+    {
+        using var root = new TempFolder();
+        var saves = Path.Combine(root.Location, "saves");
+        using var store = new FilePreferenceStore(saves);
+        store.SetInt("bestRally", 1);
+        store.Flush();
+        store.WaitForPendingWrites();
+
+        Directory.Delete(saves, recursive: true);
+        File.WriteAllBytes(saves, []);
+        store.SetInt("bestRally", 2);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal(CannotSave(saves), store.TakeNotice());
+        File.Delete(saves);
+        Directory.CreateDirectory(saves);
+        store.SetInt("bestRally", 3);
+        store.Flush();
+        store.Flush();
+        store.WaitForPendingWrites();
+        Assert.Null(store.TakeNotice());
+        Assert.Equal(3, store.GetInt("bestRally"));
+        Assert.Empty(Directory.GetFileSystemEntries(saves));
+    }
+
+    private static string CannotSave(string folder) => $"Can't save to {folder}: progress this session is kept in memory only.";
+
+    private static string UnderARegularFile(TempFolder root)
+    {
+        var file = root.PathOf("not-a-folder");
+        File.WriteAllBytes(file, []);
+        return Path.Combine(file, "saves");
+    }
+
+    private static string WithoutWritePermission(TempFolder root)
+    {
+        var saves = root.PathOf("saves");
+        Directory.CreateDirectory(saves);
+        BlockWrites(saves);
+        return saves;
+    }
+
+    /// <summary>Takes away write access to <paramref name="folder"/>. Permissions do not bind root (nor apply on
+    /// Windows), so there the store's temporary file name is taken by a folder instead: no save can be written either way.</summary>
+    private static void BlockWrites(string folder)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            if (!CanCreateFileIn(folder)) return;
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        Directory.CreateDirectory(Path.Combine(folder, SaveFile + ".tmp"));
+    }
+
+    private static bool CanCreateFileIn(string folder)
+    {
+        var probe = Path.Combine(folder, "write-probe");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Every entry under <paramref name="folder"/> with its bytes (folders as empty), or nothing when it does not exist.</summary>
+    private static string[] Snapshot(string folder) => Directory.Exists(folder)
+        ? Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(entry => $"{entry}:{(File.Exists(entry) ? Convert.ToHexString(File.ReadAllBytes(entry)) : "")}").ToArray()
+        : [];
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    private static byte[] Values(string values) =>
+        Utf8($$"""{"format":"table-rally-preferences","version":1,"values":{{values}}}""");
+
+    private static byte[] RandomBytes()
+    {
+        var bytes = new byte[RandomBytesLength];
+        new Random(RandomBytesSeed).NextBytes(bytes);
+        return bytes;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace TableRally.Tests.Preferences;
+
+/// <summary>The store probe running in a process of its own, and the frames it has reported on stdout.</summary>
+internal sealed class ProbeProcess : IDisposable
+{
+    public const int NoFrame = -1;
+
+    private const string ProbeAssembly = "TableRally.StoreProbe.dll";
+    private const string FramePrefix = "frame ";
+    private const string HostName = "dotnet";
+    private const string HostPathVariable = "DOTNET_HOST_PATH";
+    private const int ReadBufferSize = 4096;
+
+    private readonly Process process;
+    private readonly Thread reader;
+    private readonly Task<string> errors;
+    private readonly ManualResetEventSlim reported = new();
+    private int lastFrame = NoFrame;
+    private string? unexpectedLine;
+
+    private ProbeProcess(Process process)
+    {
+        this.process = process;
+        errors = process.StandardError.ReadToEndAsync();
+        reader = new Thread(ReadFrames) { IsBackground = true, Name = "Probe stdout" };
+        reader.Start();
+    }
+
+    public static ProbeProcess Start(string folder)
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, ProbeAssembly);
+        Assert.True(File.Exists(probe), $"the store probe should be built next to the tests, at {probe}");
+        var start = new ProcessStartInfo(Host(), [probe, folder])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        return new ProbeProcess(Process.Start(start) ?? throw new InvalidOperationException("the store probe did not start"));
+    }
+
+    /// <summary>The last frame whose whole line has been read so far, or <see cref="NoFrame"/>.</summary>
+    public int LastFrameRead => Volatile.Read(ref lastFrame);
+
+    public string? UnexpectedLine => Volatile.Read(ref unexpectedLine);
+
+    /// <summary>Waits for the first reported frame; false when the probe ended, or the limit passed, before one.</summary>
+    public bool WaitForFirstFrame(TimeSpan limit) => reported.Wait(limit) && LastFrameRead != NoFrame;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Kills the probe with SIGKILL (if it still runs) and returns the last frame it ever reported.</summary>
+    public int Kill()
+    {
+        if (!process.HasExited) process.Kill();
+        process.WaitForExit();
+        reader.Join();
+        return LastFrameRead;
+    }
+
+    /// <summary>What the probe said when it stopped by itself: its exit code and stderr.</summary>
+    public string Ending()
+    {
+        process.WaitForExit();
+        return $"exit code {process.ExitCode}: {errors.Result}";
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+        reported.Dispose();
+    }
+
+    /// <summary>The test host usually runs under the dotnet muxer; the SDK also names it in a variable.</summary>
+    private static string Host()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable(HostPathVariable);
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
+        var current = Environment.ProcessPath;
+        return current is not null && Path.GetFileNameWithoutExtension(current) == HostName ? current : HostName;
+    }
+
+    /// <summary>Counts only lines that ended with a newline: a kill can cut the last one short.</summary>
+    private void ReadFrames()
+    {
+        var stream = process.StandardOutput.BaseStream;
+        var buffer = new byte[ReadBufferSize];
+        var line = new StringBuilder();
+        int count;
+        while ((count = stream.Read(buffer)) > 0)
+        {
+            foreach (var b in buffer.AsSpan(0, count))
+            {
+                if (b != '\n')
+                {
+                    line.Append((char)b);
+                    continue;
+                }
+                var text = line.ToString();
+                line.Clear();
+                if (text.StartsWith(FramePrefix, StringComparison.Ordinal) && int.TryParse(text.AsSpan(FramePrefix.Length), out var frame))
+                    Volatile.Write(ref lastFrame, frame);
+                else
+                    Volatile.Write(ref unexpectedLine, text);
+                reported.Set();
+            }
+        }
+        reported.Set();
+    }
+}
