@@ -25,12 +25,15 @@ internal static class FigureBuilder
 {
     private static readonly Vector2 TorsoRest = new(0f, 0.52f);
     private static readonly Vector2 HeadRest = new(0f, 0.98f);
+    /// <summary>Figures are drawn a little larger than life so they read well next to the table.</summary>
+    private const float FigureScale = 1.2f;
 
     /// <param name="order">The lowest sorting order the figure uses; it takes the next nine.</param>
     public static FigureParts Build(Scene scene, Transform parent, FigureColors colors, int order)
     {
         var parts = new FigureParts();
         var art = Make.Object(scene, "Art", parent);
+        art.transform.localScale = new Vector2(FigureScale, FigureScale);
         parts.art = art;
         parts.body = Make.Animator(art);
         Color stroke = Palette.stroke;
@@ -79,6 +82,7 @@ internal static class FigureBuilder
     public static (GameObject art, Animator animator) BuildRobot(Scene scene, Transform parent, int order)
     {
         var art = Make.Object(scene, "RobotArt", parent);
+        art.transform.localScale = new Vector2(FigureScale, FigureScale);
         var animator = Make.Animator(art);
         Make.Sprite(scene, "Shadow", art.transform, GameSprites.shadow, Palette.shadow, order, Vector2.Zero, 1f);
         var hull = Make.Object(scene, "Hull", art.transform);

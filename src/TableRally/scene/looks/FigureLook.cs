@@ -12,9 +12,9 @@ namespace TableRally.Scenes.Looks;
 public sealed class FigureLook : Behaviour
 {
     private const float SwingSeconds = 0.22f;
-    private const float RestRacketAngle = 20f;
-    private const float AimRacketAngle = 95f;
-    private const float SwingFollowAngle = -70f;
+    private const float RestRacketAngle = 50f;
+    private const float AimRacketAngle = -75f;
+    private const float SwingFollowAngle = 115f;
     private const float BrokenRacketAngle = 160f;
 
     private float clock;
