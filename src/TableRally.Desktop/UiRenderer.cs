@@ -1,0 +1,281 @@
+using System.Numerics;
+using Raylib_cs;
+using TableRally.Platform;
+using Color = Raylib_cs.Color;
+using Image = TableRally.Platform.Image;
+
+namespace TableRally.Desktop;
+
+/// <summary>
+/// Draws every canvas over the world: each element's box is laid out in canvas units (y up) and drawn in
+/// surface pixels (y down), parents before children, with opacity groups multiplying down the tree.
+/// </summary>
+internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
+{
+    /// <summary>At this many sprite pixels per unit, a sliced border is as many canvas units wide as it is pixels.</summary>
+    private const float ReferencePixelsPerUnit = 100f;
+    private const float PressedScale = 0.95f;
+    private const float LineHeight = 1.15f;
+    private const int AnchorsPerRow = 3;
+    private const int LineCacheLimit = 256;
+
+    private readonly Quads quads = new();
+    private readonly Dictionary<string, string[]> lineCache = new(StringComparer.Ordinal);
+    private readonly float[] pieBreaks = new float[4];
+    private Surface surface;
+    private float unitPixels;
+
+    /// <summary>Where a pressed button shrinks its subtree: canvas point p is drawn at p·scale + shift.</summary>
+    private readonly record struct Press(float scale, Vector2 shift)
+    {
+        public static readonly Press none = new(1f, Vector2.Zero);
+        public Vector2 Apply(Vector2 p) => p * scale + shift;
+    }
+
+    public void Draw(Scene scene, Surface target)
+    {
+        surface = target;
+        var canvases = scene.allCanvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            // A canvas inside another box is laid out as part of that box's tree.
+            if (canvas.transform.parent is RectTransform || !canvas.gameObject.activeInHierarchy) continue;
+            unitPixels = canvas.scaleFactor;
+            Visit(canvas.gameObject.rectTransform, Vector2.Zero, canvas.size, Vector2.One, 1f, Press.none);
+        }
+    }
+
+    private void Visit(RectTransform rect, Vector2 min, Vector2 size, Vector2 scale, float alpha, Press press)
+    {
+        var go = rect.gameObject;
+        if (!go.activeSelf) return;
+        if (go.GetComponent<CanvasGroup>() is CanvasGroup group) alpha *= group.alpha;
+        if (alpha <= 0f) return;
+        if (go.GetComponent<Button>() is { isPressed: true })
+        {
+            Vector2 center = min + size * 0.5f;
+            press = new Press(press.scale * PressedScale, press.shift + center * (1f - PressedScale) * press.scale);
+        }
+
+        switch (go.GetComponent<Graphic>())
+        {
+            case Image { enabled: true } image: DrawImage(image, rect, Box(min, size, press), alpha, press.scale); break;
+            case Text { enabled: true } text: DrawText(text, Box(min, size, press), alpha, press.scale); break;
+        }
+
+        for (int i = 0; i < rect.childCount; i++)
+        {
+            if (rect.GetChild(i) is not RectTransform child) continue;
+            child.Layout(min, size, scale, out var childMin, out var childSize, out var childScale);
+            Visit(child, childMin, childSize, childScale, alpha, press);
+        }
+    }
+
+    /// <summary>A box in canvas units to surface pixels, top left first.</summary>
+    private Rectangle Box(Vector2 min, Vector2 size, Press press)
+    {
+        Vector2 low = press.Apply(min) * unitPixels;
+        Vector2 pixels = size * press.scale * unitPixels;
+        return new Rectangle(low.X, surface.height - low.Y - pixels.Y, pixels.X, pixels.Y);
+    }
+
+    private void DrawImage(Image image, RectTransform rect, Rectangle box, float alpha, float pressScale)
+    {
+        var tint = image.color.ToRay(alpha);
+        if (tint.A == 0 || box.Width <= 0f || box.Height <= 0f) return;
+        float fill = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+
+        if (image.sprite is not Sprite sprite)
+        {
+            Raylib.DrawRectangleRec(FillPart(box, image.fillMethod, fill), tint);
+            return;
+        }
+        var texture = textures.Get(sprite);
+        if (image.preserveAspect && image.type == ImageType.Simple) box = FitAspect(box, sprite, rect.pivot);
+
+        if (image.fillMethod == FillMethod.Radial360 && fill < 1f)
+        {
+            DrawPie(texture, box, fill, tint);
+            return;
+        }
+        if (image.type == ImageType.Sliced && sprite.border != Vector4.Zero)
+        {
+            DrawSliced(texture, sprite, box, FillPart(box, image.fillMethod, fill), tint, pressScale);
+            return;
+        }
+
+        // Linear fills cut the picture, not squeeze it: the source is clipped in proportion to the box.
+        var part = FillPart(box, image.fillMethod, fill);
+        var source = new Rectangle(
+            (part.X - box.X) / box.Width * sprite.width, (part.Y - box.Y) / box.Height * sprite.height,
+            part.Width / box.Width * sprite.width, part.Height / box.Height * sprite.height);
+        Vector2 pivot = new(box.X + rect.pivot.X * box.Width, box.Y + (1f - rect.pivot.Y) * box.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot, part.Width, part.Height),
+            pivot - new Vector2(part.X, part.Y), -rect.rotation, tint);
+    }
+
+    /// <summary>The part a linear fill shows: from the left for horizontal, from the bottom for vertical.</summary>
+    private static Rectangle FillPart(Rectangle box, FillMethod method, float fill) => method switch
+    {
+        FillMethod.Horizontal => box with { Width = box.Width * fill },
+        FillMethod.Vertical => box with { Y = box.Y + box.Height * (1f - fill), Height = box.Height * fill },
+        _ => box,
+    };
+
+    private static Rectangle FitAspect(Rectangle box, Sprite sprite, Vector2 pivot)
+    {
+        float spriteAspect = sprite.width / (float)sprite.height;
+        if (box.Width / box.Height > spriteAspect)
+        {
+            float width = box.Height * spriteAspect;
+            return box with { X = box.X + (box.Width - width) * pivot.X, Width = width };
+        }
+        float height = box.Width / spriteAspect;
+        return box with { Y = box.Y + (box.Height - height) * (1f - pivot.Y), Height = height };
+    }
+
+    /// <summary>
+    /// Nine-slice drawing with borders at the size the art was made for. Raylib keeps borders at one texel
+    /// a pixel, so the patch is drawn unscaled into a box shrunk by the border scale, under that scale.
+    /// A linear fill clips the whole patch, so a rounded bar keeps its rounded end.
+    /// </summary>
+    private void DrawSliced(Texture2D texture, Sprite sprite, Rectangle box, Rectangle visible, Color tint, float pressScale)
+    {
+        float borderScale = ReferencePixelsPerUnit / sprite.pixelsPerUnit * unitPixels * pressScale;
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, sprite.width, sprite.height),
+            Left = (int)sprite.border.X,
+            Bottom = (int)sprite.border.Y,
+            Right = (int)sprite.border.Z,
+            Top = (int)sprite.border.W,
+            Layout = NPatchLayout.NinePatch,
+        };
+        bool clipped = visible.Width < box.Width || visible.Height < box.Height;
+        if (clipped)
+        {
+            Raylib.BeginScissorMode(surface.offsetX + (int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y),
+                (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
+        }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.X, box.Y, 0f);
+        Rlgl.Scalef(borderScale, borderScale, 1f);
+        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0, 0, box.Width / borderScale, box.Height / borderScale),
+            Vector2.Zero, 0f, tint);
+        Rlgl.PopMatrix();
+        if (clipped) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// A clockwise pie from twelve o'clock. Between the box's corners its edge is straight, so one triangle
+    /// from the centre per stretch of edge draws it exactly.
+    /// </summary>
+    private void DrawPie(Texture2D texture, Rectangle box, float fill, Color tint)
+    {
+        float corner = MathF.Atan2(box.Width, box.Height);
+        pieBreaks[0] = corner;
+        pieBreaks[1] = MathF.PI - corner;
+        pieBreaks[2] = MathF.PI + corner;
+        pieBreaks[3] = MathF.Tau - corner;
+        float end = fill * MathF.Tau;
+
+        quads.BeginTextured(texture, pieBreaks.Length + 1);
+        Vector2 center = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        float from = 0f;
+        foreach (float to in pieBreaks)
+        {
+            if (to >= end) break;
+            PieSlice(box, center, from, to, tint);
+            from = to;
+        }
+        PieSlice(box, center, from, end, tint);
+        quads.End();
+    }
+
+    private void PieSlice(Rectangle box, Vector2 center, float from, float to, Color tint)
+    {
+        Vector2 a = EdgePoint(box, center, from), b = EdgePoint(box, center, to);
+        quads.TexturedTriangle(center, Uv(box, center), a, Uv(box, a), b, Uv(box, b), tint);
+    }
+
+    /// <summary>Where a ray from the centre at this angle (clockwise from up) meets the box.</summary>
+    private static Vector2 EdgePoint(Rectangle box, Vector2 center, float angle)
+    {
+        var direction = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float reachX = MathF.Abs(direction.X) > float.Epsilon ? box.Width * 0.5f / MathF.Abs(direction.X) : float.MaxValue;
+        float reachY = MathF.Abs(direction.Y) > float.Epsilon ? box.Height * 0.5f / MathF.Abs(direction.Y) : float.MaxValue;
+        return center + direction * MathF.Min(reachX, reachY);
+    }
+
+    private static Vector2 Uv(Rectangle box, Vector2 p) => new((p.X - box.X) / box.Width, (p.Y - box.Y) / box.Height);
+
+    private void DrawText(Text text, Rectangle box, float alpha, float pressScale)
+    {
+        string value = text.text;
+        if (value.Length == 0) return;
+        var tint = text.color.ToRay(alpha);
+        if (tint.A == 0) return;
+
+        string[]? lines = value.Contains('\n') ? Lines(value) : null;
+        float size = text.fontSize * unitPixels * pressScale;
+        var font = fonts.For(size);
+        float widest = Widest(font, value, lines, size);
+        if (text.bestFit && widest > box.Width && widest > 0f)
+        {
+            size *= box.Width / widest;
+            font = fonts.For(size);
+            widest = Widest(font, value, lines, size);
+        }
+
+        int row = (int)text.alignment / AnchorsPerRow, column = (int)text.alignment % AnchorsPerRow;
+        int lineCount = lines?.Length ?? 1;
+        float blockHeight = size + (lineCount - 1) * size * LineHeight;
+        float top = row switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - blockHeight) * 0.5f,
+            _ => box.Y + box.Height - blockHeight,
+        };
+        if (lines is null)
+        {
+            DrawLine(font, value, box, column, top, size, tint);
+            return;
+        }
+        for (int i = 0; i < lines.Length; i++) DrawLine(font, lines[i], box, column, top + i * size * LineHeight, size, tint);
+    }
+
+    private void DrawLine(Font font, string line, Rectangle box, int column, float top, float size, Color tint)
+    {
+        float spacing = fonts.Spacing(size);
+        float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+        float left = column switch
+        {
+            0 => box.X,
+            1 => box.X + (box.Width - width) * 0.5f,
+            _ => box.X + box.Width - width,
+        };
+        // Whole pixels keep glyph edges sharp.
+        Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(left), MathF.Round(top)), size, spacing, tint);
+    }
+
+    private float Widest(Font font, string value, string[]? lines, float size)
+    {
+        float spacing = fonts.Spacing(size);
+        if (lines is null) return Raylib.MeasureTextEx(font, value, size, spacing).X;
+        float widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, spacing).X);
+        return widest;
+    }
+
+    /// <summary>Lines of multi-line text, split once per distinct string.</summary>
+    private string[] Lines(string value)
+    {
+        if (lineCache.TryGetValue(value, out var lines)) return lines;
+        if (lineCache.Count >= LineCacheLimit) lineCache.Clear();
+        lines = value.Split('\n');
+        lineCache.Add(value, lines);
+        return lines;
+    }
+}

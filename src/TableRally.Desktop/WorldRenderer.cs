@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using TableRally.Platform;
+using Transform = TableRally.Platform.Transform;
+
+namespace TableRally.Desktop;
+
+/// <summary>
+/// Draws the world through the camera: sprites, trails and particle bursts in sorting order, ties in
+/// hierarchy order. The draw list is reused, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class WorldRenderer(TextureCache textures)
+{
+    private const float ParticleSpread = 1.5f;
+    private const float ParticleEndShrink = 0.5f;
+
+    private readonly struct Drawable(int order, int sequence, Component component)
+    {
+        public readonly int order = order;
+        public readonly int sequence = sequence;
+        public readonly Component component = component;
+    }
+
+    /// <summary>A cached delegate: sorting through an IComparer would allocate one every frame.</summary>
+    private static readonly Comparison<Drawable> drawOrder = (a, b) =>
+        a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
+
+    private readonly List<Drawable> drawables = new();
+    private readonly Quads quads = new();
+    private View view;
+
+    public void Draw(Scene scene, Surface surface)
+    {
+        var camera = scene.mainCamera;
+        if (camera is null || !camera.gameObject.activeInHierarchy) return;
+        view = new View(camera, surface);
+
+        drawables.Clear();
+        var objects = scene.allObjects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].transform.parent is null) Collect(objects[i].transform);
+        drawables.Sort(drawOrder);
+
+        foreach (var drawable in drawables)
+        {
+            switch (drawable.component)
+            {
+                case SpriteRenderer sprite: DrawSprite(sprite); break;
+                case TrailRenderer trail: DrawTrail(trail); break;
+                case ParticleBurst burst: DrawParticles(burst); break;
+            }
+        }
+    }
+
+    /// <summary>Depth first from each root, skipping inactive subtrees and the interface, which has its own pass.</summary>
+    private void Collect(Transform node)
+    {
+        var go = node.gameObject;
+        if (!go.activeSelf || node is RectTransform) return;
+        if (go.GetComponent<SpriteRenderer>() is { enabled: true, sprite: not null } sprite && sprite.color.a > 0f)
+            Add(sprite.sortingOrder, sprite);
+        if (go.GetComponent<TrailRenderer>() is { enabled: true, pointCount: > 1 } trail)
+            Add(trail.sortingOrder, trail);
+        if (go.GetComponent<ParticleBurst>() is { aliveCount: > 0 } burst)
+            Add(burst.sortingOrder, burst);
+        for (int i = 0; i < node.childCount; i++) Collect(node.GetChild(i));
+    }
+
+    private void Add(int order, Component component) => drawables.Add(new Drawable(order, drawables.Count, component));
+
+    private void DrawSprite(SpriteRenderer renderer)
+    {
+        var sprite = renderer.sprite!;
+        var transform = renderer.transform;
+        Vector2 scale = transform.lossyScale;
+        Vector2 size = sprite.worldSize * Vector2.Abs(scale) * view.pixelsPerUnit;
+        if (size.X <= 0f || size.Y <= 0f) return;
+
+        bool mirrorX = scale.X < 0f, mirrorY = scale.Y < 0f;
+        var source = new Rectangle(0, 0, mirrorX ? -sprite.width : sprite.width, mirrorY ? -sprite.height : sprite.height);
+        // The pivot is measured from the bottom left; the drawing's origin from the top left of what is drawn.
+        var origin = new Vector2(
+            (mirrorX ? 1f - sprite.pivot.X : sprite.pivot.X) * size.X,
+            (mirrorY ? sprite.pivot.Y : 1f - sprite.pivot.Y) * size.Y);
+        Vector2 at = view.ToPixel(transform.position);
+        Raylib.DrawTexturePro(textures.Get(sprite), source, new Rectangle(at, size), origin,
+            -transform.rotation, renderer.color.ToRay());
+    }
+
+    /// <summary>A ribbon through the trail's points, narrowing from start to end width and fading with age.</summary>
+    private void DrawTrail(TrailRenderer trail)
+    {
+        int count = trail.pointCount;
+        quads.BeginSolid(count - 1);
+        Vector2 previous = view.ToPixel(trail.GetPoint(0, out float previousAge));
+        Vector2 previousSide = Vector2.Zero;
+        bool started = false;
+        for (int i = 1; i < count; i++)
+        {
+            Vector2 point = view.ToPixel(trail.GetPoint(i, out float age));
+            Vector2 along = previous - point;
+            if (along.LengthSquared() < float.Epsilon) continue;
+            Vector2 normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+            Vector2 side = normal * HalfWidth(trail, age);
+            if (!started) previousSide = normal * HalfWidth(trail, previousAge);
+            started = true;
+            var newer = trail.color.ToRay(Fade(trail, previousAge));
+            var older = trail.color.ToRay(Fade(trail, age));
+            quads.Solid(previous + previousSide, newer, previous - previousSide, newer,
+                point - side, older, point + side, older);
+            previous = point;
+            previousSide = side;
+            previousAge = age;
+        }
+        quads.End();
+    }
+
+    private float HalfWidth(TrailRenderer trail, float age) =>
+        0.5f * view.pixelsPerUnit * float.Lerp(trail.startWidth, trail.endWidth, Life(trail, age));
+
+    private static float Fade(TrailRenderer trail, float age) => 1f - Life(trail, age);
+
+    private static float Life(TrailRenderer trail, float age) => trail.time > 0f ? Math.Clamp(age / trail.time, 0f, 1f) : 1f;
+
+    /// <summary>Soft dots that shrink a little and fade out over their life.</summary>
+    private void DrawParticles(ParticleBurst burst)
+    {
+        var dot = textures.softDot;
+        var source = new Rectangle(0, 0, dot.Width, dot.Height);
+        for (int i = 0; i < burst.aliveCount; i++)
+        {
+            Vector2 at = view.ToPixel(burst.GetParticle(i, out float life));
+            if (life >= 1f) continue;
+            float diameter = burst.size * ParticleSpread * view.pixelsPerUnit * (1f - ParticleEndShrink * life);
+            var half = new Vector2(diameter * 0.5f);
+            Raylib.DrawTexturePro(dot, source, new Rectangle(at, diameter, diameter), half, 0f,
+                burst.color.ToRay(1f - life));
+        }
+    }
+
+    /// <summary>The camera's mapping from world units (y up) to surface pixels (y down).</summary>
+    private readonly struct View(Camera camera, Surface surface)
+    {
+        private readonly Vector2 center = camera.transform.position;
+        private readonly Vector2 half = new(surface.width * 0.5f, surface.height * 0.5f);
+
+        public readonly float pixelsPerUnit = surface.height / (2f * camera.orthographicSize);
+
+        public Vector2 ToPixel(Vector2 world) =>
+            new(half.X + (world.X - center.X) * pixelsPerUnit, half.Y - (world.Y - center.Y) * pixelsPerUnit);
+    }
+}
