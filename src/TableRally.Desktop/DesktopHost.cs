@@ -1,8 +1,10 @@
 using Raylib_cs;
+using TableRally.Desktop.Audio;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
 using TableRally.Scenes;
+using TableRally.Scenes.Audio;
 
 namespace TableRally.Desktop;
 
@@ -65,6 +67,9 @@ internal static class DesktopHost
         if (!options.autoplay) GameApplication.urlOpener = Raylib.OpenURL;
         var surface = Surface.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Screen.SetSize(surface.width, surface.height);
+        using var audio = new RaylibAudioOutput(log);
+        audio.Preload(SoundBank.effects, SoundBank.loops);
+        AudioOutput.current = audio;
         var scene = GameScene.Load(new SceneOptions(preferences));
         var bot = options.autoplay ? new AutoPlayer(scene) : null;
 
@@ -88,6 +93,7 @@ internal static class DesktopHost
             if (bot is null) input.ReadPointers(surface);
             else bot.Step();
             scene.Step(Raylib.GetFrameTime());
+            audio.Update();
 
             bool last = GameApplication.quitRequested || frame >= options.frameLimit;
             Raylib.BeginDrawing();

@@ -20,5 +20,7 @@ public sealed class ChallengeManager : Behaviour
 
     public void NegateTimeFromChallengeTimers(float seconds) { }
 
+    public void SaveAllChallengeTimers() { }
+
     public void UpdateAllChallenges() { }
 }

@@ -1,8 +1,10 @@
+using System.Numerics;
 using TableRally.Platform;
 using TableRally.Progression;
 
 namespace TableRally.Match;
 
+/// <summary>Coins and diamonds: owning, spending, and the top bar's counting with its sounds and fly-ins.</summary>
 public sealed partial class GameManager
 {
     public const string AmountCurrency = "Currency";
@@ -11,8 +13,27 @@ public sealed partial class GameManager
     public const string AmountLives = "Lives";
     public const string AmountHiscore = "Hiscore";
 
+    /// <summary>The three flights a coin or diamond can take to the top bar.</summary>
+    public static readonly string[] AddAnimTriggers = { "AddAnim1", "AddAnim2", "AddAnim3" };
+
+    /// <summary>Counting sounds and effects come at most this often while a shown amount rises.</summary>
+    private const float CountingSoundGap = 0.05f;
+    private const float CountingVolume = 1f;
+    private const float AddEffectSeconds = 0.5f;
+    /// <summary>Every pooled effect can be on at once: two pools of eleven and the sparks.</summary>
+    private const int EffectsAliveAtMost = 40;
+    private const float SparkTravel = 100f;
+    private const int NotShown = int.MinValue;
+
     public int currencyAmount, specialCurrencyAmount, experience;
     public float currencyVisualAmount, specialCurrencyVisualAmount, experienceVisual;
+    public float timeSinceLastCurrencyVisualSound, timeSinceLastSpecialCurrencyVisualSound, timeSinceLastXpVisualSound;
+
+    public Text currencyAmountText = null!, specialCurrencyAmountText = null!;
+    public Transform xpAddObjectsHolder = null!;
+
+    private readonly DelayedSwitchOff addEffectsOff = new(EffectsAliveAtMost);
+    private int shownCurrency = NotShown, shownSpecialCurrency = NotShown;
 
     private void LoadAmounts()
     {
@@ -24,20 +45,152 @@ public sealed partial class GameManager
         experienceVisual = experience;
     }
 
-    public void UpdateAmountText(string type)
+    /// <summary>Spending passes a negative amount; callers check <see cref="RequestAmount"/> first.</summary>
+    public void ModifyAmount(string type, int amount)
     {
-        // Coins, diamonds, experience and lives texts arrive with the top bar's counters.
-        if (type == AmountHiscore) menuHiscoreText.text = ScoreStrings.Of(PlayerPrefs.GetInt(DataManager.hiscorePref));
+        if (type == AmountCurrency)
+        {
+            currencyAmount += amount;
+            PlayerPrefs.SetInt(DataManager.currencyPref, currencyAmount);
+        }
+        else if (type == AmountSpecialCurrency)
+        {
+            specialCurrencyAmount += amount;
+            PlayerPrefs.SetInt(DataManager.specialCurrencyPref, specialCurrencyAmount);
+        }
     }
 
-    // Paying out, levelling up and the top bar's counting arrive with the progression work.
-    public void ModifyAmount(string type, int amount) { }
+    public int RequestAmount(string type) => type switch
+    {
+        AmountCurrency => PlayerPrefs.GetInt(DataManager.currencyPref),
+        AmountSpecialCurrency => PlayerPrefs.GetInt(DataManager.specialCurrencyPref),
+        _ => 0,
+    };
 
-    public void ModifyExperience(int amount) { }
+    /// <summary>Shown every frame while counting, so each text is only rebuilt when its number changes.</summary>
+    public void UpdateAmountText(string type)
+    {
+        switch (type)
+        {
+            case AmountCurrency:
+                ShowNumber(currencyAmountText, ref shownCurrency, Mathf.RoundToInt(currencyVisualAmount));
+                break;
+            case AmountSpecialCurrency:
+                ShowNumber(specialCurrencyAmountText, ref shownSpecialCurrency, Mathf.RoundToInt(specialCurrencyVisualAmount));
+                break;
+            case AmountExperience:
+                ShowExperienceText();
+                break;
+            case AmountLives:
+                ShowLivesText();
+                break;
+            case AmountHiscore:
+                menuHiscoreText.text = ScoreStrings.Of(PlayerPrefs.GetInt(DataManager.hiscorePref));
+                break;
+        }
+    }
 
-    public void UpdateExperienceBarsAndLevels(float amount) { }
+    private static void ShowNumber(Text text, ref int shown, int value)
+    {
+        if (shown == value) return;
+        shown = value;
+        text.text = ScoreStrings.Of(value);
+    }
 
-    public void UpdateXpMultiplierText() { }
+    /// <summary>Frame step 10: the shown amounts and the bar ease towards the real ones.</summary>
+    private void StepAmountCounting(float dt)
+    {
+        var audio = AudioManager.instance;
+        if (updateExperienceVisual)
+        {
+            if (CountUp(ref experienceVisual, experience, ref timeSinceLastXpVisualSound, dt))
+            {
+                AddXpAnimations();
+                audio.PlayRequestedClip(audio.xpAdd, CountingVolume);
+            }
+            UpdateAmountText(AmountExperience);
+        }
 
-    private void StepAmountCounting(float dt) { }
+        if (CountUp(ref currencyVisualAmount, currencyAmount, ref timeSinceLastCurrencyVisualSound, dt))
+        {
+            audio.PlayRequestedClip(audio.coinAdd, CountingVolume);
+            AddCoinsAnim();
+        }
+        UpdateAmountText(AmountCurrency);
+
+        if (CountUp(ref specialCurrencyVisualAmount, specialCurrencyAmount, ref timeSinceLastSpecialCurrencyVisualSound, dt))
+        {
+            audio.PlayRequestedClip(audio.diamondAdd, CountingVolume);
+            AddDiamondsAnim();
+        }
+        UpdateAmountText(AmountSpecialCurrency);
+
+        if (updateExperienceBarInUpdate) StepExperienceBar();
+        addEffectsOff.Step();
+    }
+
+    /// <summary>
+    /// Eases a shown amount one frame towards its target; true when its rounded value rose and the counting
+    /// sound and effect are due again. Falling amounts (spending) count down silently.
+    /// </summary>
+    private static bool CountUp(ref float shown, int target, ref float sinceLastSound, float dt)
+    {
+        int before = Mathf.RoundToInt(shown);
+        shown = EaseCounter(shown, target);
+        int after = Mathf.RoundToInt(shown);
+        if (sinceLastSound > 0f) sinceLastSound -= dt;
+        if (before >= after || sinceLastSound > 0f) return false;
+        sinceLastSound = CountingSoundGap;
+        return true;
+    }
+
+    /// <summary>
+    /// One frame of easing. Past a few million a float step can round back to where it was and leave the
+    /// shown amount short of its target for good; then it takes the target.
+    /// </summary>
+    private static float EaseCounter(float shown, float target)
+    {
+        float next = shown + (target - shown) * CountingEase;
+        return next == shown ? target : next;
+    }
+
+    public void AddCoinsAnim() => PlayAddAnim(coinAddAnimsHolder);
+
+    public void AddDiamondsAnim() => PlayAddAnim(diamondAddAnimsHolder);
+
+    /// <summary>The first resting effect of the pool flies one of its three ways; with all of them flying, none does.</summary>
+    private void PlayAddAnim(Transform holder)
+    {
+        var effect = FirstSwitchedOff(holder);
+        if (effect is null) return;
+        effect.SetActive(true);
+        effect.GetComponent<Animator>()!.SetTrigger(AddAnimTriggers[GameRandom.Range(0, AddAnimTriggers.Length)]);
+        DisableAddAnim(effect);
+    }
+
+    /// <summary>A spark where the bar ends now.</summary>
+    public void AddXpAnimations()
+    {
+        var spark = FirstSwitchedOff(xpAddObjectsHolder);
+        if (spark is null) return;
+        spark.SetActive(true);
+        spark.rectTransform.anchoredPosition = new Vector2(currentExperienceBarScale * SparkTravel, 0f);
+        spark.GetComponent<SimpleAnimation>()?.Play();
+        DisableAfter(spark);
+    }
+
+    private static GameObject? FirstSwitchedOff(Transform holder)
+    {
+        for (int i = 0; i < holder.childCount; i++)
+        {
+            var child = holder.GetChild(i).gameObject;
+            if (!child.activeSelf) return child;
+        }
+        return null;
+    }
+
+    /// <summary>Switches a fly-in off when its flight is over; scheduled rather than a routine, so flights allocate nothing.</summary>
+    public void DisableAddAnim(GameObject effect) => addEffectsOff.Schedule(effect, AddEffectSeconds);
+
+    public void DisableAfter(GameObject spark) => addEffectsOff.Schedule(spark, AddEffectSeconds);
 }

@@ -44,7 +44,6 @@ public sealed partial class GameManager
     private const float PlayZoom = 1f;
     private const float FirstPowerUpMin = 3f, FirstPowerUpMax = 5f;
     private const float FatigueFreeSinceDash = 10f;
-    public const string LifeProtection = "LifeProtection";
     public const string HandBreakTrigger = "Break";
 
     private static readonly Vector2 StartEnemyTarget = new(1f, 3f);
@@ -102,7 +101,7 @@ public sealed partial class GameManager
 
         PowerUpManager.instance.OnStartGame();
         nextPowerUpTimer = GameRandom.Range(FirstPowerUpMin, FirstPowerUpMax);
-        PowerUpManager.instance.CollectPowerUp(LifeProtection);
+        PowerUpManager.instance.CollectPowerUp(PowerUpIds.LifeProtection);
         StartCoroutine(StartGameOrder(retry));
     }
 

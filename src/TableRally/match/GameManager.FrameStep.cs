@@ -71,6 +71,9 @@ public sealed partial class GameManager
                 nextPowerUpTimer = GameRandom.Range(PowerUpMin, PowerUpMax);
             }
         }
+
+        // A save that was damaged at launch, or a folder that stopped taking writes, is told once.
+        if (PlayerPrefs.store.TakeNotice() is string notice) ShowPopUpMessage(notice);
     }
 
     private void StepEndScreenCounting()

@@ -113,10 +113,10 @@ public sealed partial class GameManager
 
         UpdateAmountText(AmountHiscore);
         LoadAmounts();
-        UpdateExperienceBarsAndLevels(0f);
-        UpdateExperienceBarsAndLevels(0f);
+        UpdateExperienceBarsAndLevels(0);
+        UpdateExperienceBarsAndLevels(0);
         LoadLives();
-        StoreManager.instance.ShowUnlimitedLivesTopBar();
+        StoreManager.instance.UpdateUnlimitedLivesRelated();
         UpdateAmountText(AmountLives);
 
         collection.UpdateStatsAndGraphics(true, true);

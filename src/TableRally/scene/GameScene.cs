@@ -24,9 +24,11 @@ public static class GameScene
 
         var managers = new SceneManagers(scene);
         WorldBuilder.Build(scene, managers);
+        PowerUpBuilder.BuildWorld(scene, managers);
         UiBuilder.Build(scene, managers);
         MapManagerSetup(managers);
 
+        AudioBuilder.Build(scene, managers);
         scene.Awake();
         return scene;
     }

@@ -9,6 +9,6 @@ public sealed class StoreManager : Behaviour
 
     public override void Awake() => instance = this;
 
-    // The ad offer and the unlimited-lives top bar arrive with the services work.
-    public void ShowUnlimitedLivesTopBar() { }
+    // The ad offer and the unlimited-lives badge of the top bar arrive with the services work.
+    public void UpdateUnlimitedLivesRelated() { }
 }

@@ -256,3 +256,22 @@ public class GameFlowTests
         Assert.False(host.game.endScreen.activeSelf);
     }
 }
+
+public class SaveNoticeTests
+{
+    [Fact]
+    public void DamagedSave_IsToldOnceInAPopUp_AndPlayGoesOn()
+    {
+        using var folder = new TableRally.Tests.Preferences.TempFolder();
+        File.WriteAllText(folder.PathOf("preferences.json"), "{ \"format\": \"table-rally-pref");
+        using var store = new FilePreferenceStore(folder.Location);
+        var host = Play.Menu(store: store);
+        Assert.StartsWith("Your save file could not be read", host.game.popUpMessageText.text);
+        Assert.Equal(1, host.game.popUpAnimator.GetInteger("State"));
+        host.RunSeconds(3f);
+        Assert.Equal(0, host.game.popUpAnimator.GetInteger("State"));
+        host.TapButton("PlayButton");
+        Assert.True(GameManager.gameOn);
+        Assert.Equal(0, host.game.popUpAnimator.GetInteger("State"));
+    }
+}

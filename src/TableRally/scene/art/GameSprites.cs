@@ -34,11 +34,14 @@ public static class GameSprites
 
     // Table: the top is 2 × 3 units with its lines; the apron below it shows the table's thickness.
     public static readonly Sprite tableTop = World("tableTop", 256, 384, p =>
+        p.Fill(RoundedBox(p.center, new Vector2(127f, 191f), 10f), Color.white));
+
+    /// <summary>The white border and centre line, drawn untinted over the coloured top.</summary>
+    public static readonly Sprite tableLines = World("tableLines", 256, 384, p =>
     {
-        p.Fill(RoundedBox(p.center, new Vector2(127f, 191f), 10f), Color.white);
         p.Fill(Subtract(RoundedBox(p.center, new Vector2(124f, 188f), 8f), RoundedBox(p.center, new Vector2(118f, 182f), 4f)),
-            new Color(1f, 1f, 1f, 0.85f));
-        p.Fill(Box(new Vector2(126.5f, 8f), new Vector2(129.5f, 376f)), new Color(1f, 1f, 1f, 0.55f));
+            new Color(1f, 1f, 1f, 0.9f));
+        p.Fill(Box(new Vector2(126.5f, 8f), new Vector2(129.5f, 376f)), new Color(1f, 1f, 1f, 0.6f));
     });
 
     public static readonly Sprite tableApron = World("tableApron", 256, 40, p =>
@@ -188,4 +191,105 @@ public static class GameSprites
         }
         return star!;
     }
+
+    // Symbols of amounts, power-ups and offers, and the spark of a rising experience bar.
+    public static readonly Sprite iconShield = Ui("iconShield", 128, p =>
+    {
+        var shield = Polygon(new Vector2(22f, 108f), new Vector2(106f, 108f), new Vector2(106f, 62f), new Vector2(64f, 12f), new Vector2(22f, 62f));
+        p.Fill(Grow(shield, 6f), Color.Hex("#1F9D5B"));
+        p.Fill(shield, Color.Hex("#34C77B"));
+        p.Fill(RoundedBox(new Vector2(64f, 70f), new Vector2(7f, 24f), 4f), Color.white);
+        p.Fill(RoundedBox(new Vector2(64f, 70f), new Vector2(24f, 7f), 4f), Color.white);
+    });
+
+    public static readonly Sprite iconTableLarge = Ui("iconTableLarge", 128, p =>
+    {
+        p.Fill(RoundedBox(p.center, new Vector2(38f, 26f), 6f), Color.Hex("#2F6FDB"));
+        p.Fill(Box(new Vector2(62f, 42f), new Vector2(66f, 86f)), Color.white);
+        p.Fill(Grow(Polygon(new Vector2(6f, 64f), new Vector2(20f, 78f), new Vector2(20f, 50f)), 2f), Color.Hex("#FF9F1C"));
+        p.Fill(Grow(Polygon(new Vector2(122f, 64f), new Vector2(108f, 50f), new Vector2(108f, 78f)), 2f), Color.Hex("#FF9F1C"));
+    });
+
+    public static readonly Sprite iconTableSmall = Ui("iconTableSmall", 128, p =>
+    {
+        p.Fill(RoundedBox(p.center, new Vector2(24f, 17f), 5f), Color.Hex("#2F6FDB"));
+        p.Fill(Box(new Vector2(62f, 50f), new Vector2(66f, 78f)), Color.white);
+        p.Fill(Grow(Polygon(new Vector2(10f, 80f), new Vector2(10f, 48f), new Vector2(30f, 64f)), 2f), Color.Hex("#E5484D"));
+        p.Fill(Grow(Polygon(new Vector2(118f, 48f), new Vector2(118f, 80f), new Vector2(98f, 64f)), 2f), Color.Hex("#E5484D"));
+    });
+
+    public static readonly Sprite iconStrength = Ui("iconStrength", 128, p =>
+    {
+        var bolt = Union(Polygon(new Vector2(80f, 120f), new Vector2(28f, 56f), new Vector2(72f, 56f)),
+            Polygon(new Vector2(56f, 74f), new Vector2(100f, 74f), new Vector2(48f, 8f)));
+        p.Fill(Grow(bolt, 6f), Color.Hex("#E8590C"));
+        p.Fill(bolt, Color.Hex("#FFC83D"));
+    });
+
+    public static readonly Sprite iconAgility = Ui("iconAgility", 128, p =>
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var at = new Vector2(30f * i, 0f);
+            var chevron = Union(Capsule(new Vector2(34f, 98f) + at, new Vector2(66f, 64f) + at, 11f),
+                Capsule(new Vector2(66f, 64f) + at, new Vector2(34f, 30f) + at, 11f));
+            p.Fill(chevron, Color.Hex("#12B5A6").WithAlpha(0.6f + 0.4f * i));
+        }
+    });
+
+    public static readonly Sprite iconSight = Ui("iconSight", 128, p =>
+    {
+        p.Fill(Ellipse(p.center, 60f, 36f), Color.Hex("#1E2A4A"));
+        p.Fill(Ellipse(p.center, 54f, 30f), Color.white);
+        p.Fill(Circle(p.center, 24f), Color.Hex("#1BA8E0"));
+        p.Fill(Circle(p.center, 11f), Color.Hex("#1E2A4A"));
+        p.Fill(Circle(new Vector2(72f, 72f), 6f), Color.white);
+    });
+
+    public static readonly Sprite iconBallFast = Ui("iconBallFast", 128, p =>
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 88f - 24f * i;
+            p.Fill(Capsule(new Vector2(10f + 8f * (i % 2), y), new Vector2(44f, y), 5f), Color.Hex("#F08A24").WithAlpha(0.75f));
+        }
+        p.Fill(Circle(new Vector2(82f, 64f), 38f), Color.Hex("#F08A24"));
+        p.Fill(Circle(new Vector2(82f, 64f), 32f), Color.white);
+    });
+
+    public static readonly Sprite iconBallSlow = Ui("iconBallSlow", 128, p =>
+    {
+        var frame = Color.Hex("#6C4BD8");
+        p.Fill(Grow(Polygon(new Vector2(34f, 106f), new Vector2(94f, 106f), new Vector2(64f, 64f)), 5f), frame);
+        p.Fill(Grow(Polygon(new Vector2(64f, 64f), new Vector2(94f, 22f), new Vector2(34f, 22f)), 5f), frame);
+        p.Fill(Polygon(new Vector2(52f, 90f), new Vector2(76f, 90f), new Vector2(64f, 72f)), Gold);
+        p.Fill(Polygon(new Vector2(64f, 50f), new Vector2(84f, 26f), new Vector2(44f, 26f)), Gold);
+        p.Fill(RoundedBox(new Vector2(64f, 112f), new Vector2(40f, 7f), 5f), frame);
+        p.Fill(RoundedBox(new Vector2(64f, 16f), new Vector2(40f, 7f), 5f), frame);
+    });
+
+    public static readonly Sprite iconDiamondPile = Ui("iconDiamondPile", 128, p =>
+    {
+        // Three of the diamond icon's gems, each scaled about its middle.
+        static void Gem(Painter p, Vector2 at, float scale)
+        {
+            Vector2 P(float x, float y) => at + (new Vector2(x, y) - new Vector2(64f, 60f)) * scale;
+            p.Fill(Polygon(P(64f, 10f), P(118f, 78f), P(96f, 110f), P(32f, 110f), P(10f, 78f)), Color.Hex("#1BA8E0"));
+            p.Fill(Polygon(P(64f, 10f), P(96f, 78f), P(32f, 78f)), Color.Hex("#5FD4FF"));
+            p.Fill(Polygon(P(32f, 78f), P(96f, 78f), P(86f, 104f), P(42f, 104f)), Color.Hex("#B5ECFF"));
+        }
+        Gem(p, new Vector2(40f, 40f), 0.5f);
+        Gem(p, new Vector2(88f, 40f), 0.5f);
+        Gem(p, new Vector2(64f, 76f), 0.6f);
+    });
+
+    public static readonly Sprite iconSparkle = Ui("iconSparkle", 64, p =>
+    {
+        p.Fill(Polygon(new Vector2(32f, 62f), new Vector2(38f, 32f), new Vector2(32f, 2f), new Vector2(26f, 32f)), Color.white);
+        p.Fill(Polygon(new Vector2(2f, 32f), new Vector2(32f, 38f), new Vector2(62f, 32f), new Vector2(32f, 26f)), Color.white);
+        p.Fill(Circle(p.center, 7f), Color.white);
+    });
+
+    /// <summary>A small rounded bar whose ends stay round at any length: progress bars and tabs.</summary>
+    public static readonly Sprite barPill = Ui("barPill", 16, p => p.Fill(RoundedBox(p.center, new Vector2(7.5f), 7.5f), Color.white), 8f);
 }

@@ -15,16 +15,33 @@ public readonly ref struct Painter(Span<byte> pixels, int width, int height)
     public int height { get; } = height;
     public Vector2 center => new(width * 0.5f, height * 0.5f);
 
-    /// <summary>Fills a shape with a colour, blending over what is there; the edge is one pixel soft.</summary>
+    private const int Block = 8;
+    /// <summary>From a block's centre to its corner, in pixels.</summary>
+    private static readonly float BlockReach = Block * 0.5f * MathF.Sqrt(2f);
+
+    /// <summary>
+    /// Fills a shape with a colour, blending over what is there; the edge is <paramref name="softness"/> pixels
+    /// soft. Blocks whose centre is farther from the edge than the block reaches are settled in one test, which
+    /// is safe because every field here never overstates the distance to its edge.
+    /// </summary>
     public void Fill(DistanceField shape, Color color, float softness = 1f)
     {
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
+        float margin = BlockReach + softness;
+        for (int by = 0; by < height; by += Block)
+        for (int bx = 0; bx < width; bx += Block)
         {
-            // Pixel centres, with y up so shapes read like the world.
-            var p = new Vector2(x + 0.5f, height - y - 0.5f);
-            float coverage = Math.Clamp(0.5f - shape(p) / softness, 0f, 1f);
-            if (coverage > 0f) Blend((y * width + x) * 4, color, coverage);
+            int yEnd = Math.Min(by + Block, height), xEnd = Math.Min(bx + Block, width);
+            var centre = new Vector2((bx + xEnd) * 0.5f, height - (by + yEnd) * 0.5f);
+            float d = shape(centre);
+            if (d > margin) continue;
+            bool inside = d < -margin;
+            for (int y = by; y < yEnd; y++)
+            for (int x = bx; x < xEnd; x++)
+            {
+                // Pixel centres, with y up so shapes read like the world.
+                float coverage = inside ? 1f : Math.Clamp(0.5f - shape(new Vector2(x + 0.5f, height - y - 0.5f)) / softness, 0f, 1f);
+                if (coverage > 0f) Blend((y * width + x) * 4, color, coverage);
+            }
         }
     }
 

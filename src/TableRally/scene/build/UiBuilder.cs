@@ -31,7 +31,7 @@ internal static class UiBuilder
         gm.kanvaasi = canvasRect.gameObject.AddComponent<Canvas>();
 
         BuildMenu(scene, canvasRect, gm);
-        BuildIngame(scene, canvasRect, gm);
+        BuildIngame(scene, canvasRect, m);
         BuildTransition(scene, canvasRect, gm);
         BuildEndScreen(scene, canvasRect, gm);
         TopBarBuilder.Build(scene, canvasRect, gm);
@@ -79,16 +79,19 @@ internal static class UiBuilder
         gm.versionText = Label(scene, "Version", content, "", 18f, Color.white.WithAlpha(0.6f), BottomLeft, new Vector2(90f, 24f), new Vector2(160f, 28f));
     }
 
-    private static void BuildIngame(Scene scene, Transform canvas, GameManager gm)
+    private static void BuildIngame(Scene scene, Transform canvas, SceneManagers m)
     {
+        var gm = m.game;
         var (ingame, content) = ScreenRoot(scene, canvas, IngameScreen);
         gm.ingameScreen = ingame;
         gm.ingameCanvasGroup = ingame.GetComponent<CanvasGroup>()!;
-        var pulse = Box(scene, "ScorePulse", content, Top, new Vector2(0f, -150f), new Vector2(400f, 170f));
+        // The score sits in the top-left corner, clear of the opponent who plays at the top centre.
+        var pulse = Box(scene, "ScorePulse", content, TopLeft, new Vector2(105f, -90f), new Vector2(180f, 130f));
         gm.scorePulse = Make.Animation(pulse.gameObject, 0.25f, Effects.Pulse);
-        gm.scoreText = ShadowedLabel(scene, "Score", pulse, "0", 150f, Color.white, Center, Vector2.Zero, new Vector2(400f, 170f));
+        gm.scoreText = ShadowedLabel(scene, "Score", pulse, "0", 120f, Color.white, Center, Vector2.Zero, new Vector2(180f, 130f));
         gm.hiscoreNormalColor = Color.white;
         gm.newHiscoreColor = Palette.hiscore;
+        PowerUpBuilder.BuildBadges(scene, content, m);
         ingame.SetActive(false);
     }
 

@@ -71,6 +71,7 @@ internal static class WorldBuilder
             Make.Sprite(scene, "Leg", width.transform, GameSprites.tableLeg, Palette.tableLeg, TableLegOrder, new Vector2(x, -1.75f));
         Make.Sprite(scene, "Apron", width.transform, GameSprites.tableApron, Palette.tableApron, ApronOrder, new Vector2(0f, -1.55f));
         Make.Sprite(scene, "Top", width.transform, GameSprites.tableTop, Palette.tableTop, TableTopOrder);
+        Make.Sprite(scene, "Lines", width.transform, GameSprites.tableLines, Color.white, TableTopOrder);
 
         BallScript ball = m.ball;
         ball.enemySideFlash = Flash(scene, width.transform, "EnemyFlash", 0.75f);

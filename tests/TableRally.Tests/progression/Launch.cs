@@ -1,0 +1,43 @@
+using TableRally.Host;
+using TableRally.Platform;
+using TableRally.Progression;
+
+namespace TableRally.Tests.Progression;
+
+/// <summary>Ways into the game for the progression tests: a save that survives launch, and a movable clock.</summary>
+internal static class Launch
+{
+    public static readonly DateTime Noon = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>A save past the tutorial, with the given values on top.</summary>
+    public static MemoryPreferenceStore Save(Action<MemoryPreferenceStore>? fill = null)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(DataManager.TutorialCompletedKey, 1);
+        store.SetInt(DataManager.VersionKey, 2);
+        fill?.Invoke(store);
+        return store;
+    }
+
+    /// <summary>The game started on a store: creation, then the first frame with every start step.</summary>
+    public static GameHost Start(IPreferenceStore store, int seed = 1)
+    {
+        var host = new GameHost(seed, store);
+        host.Step();
+        return host;
+    }
+}
+
+/// <summary>Holds the wall clock where a test puts it, and gives the real one back afterwards.</summary>
+internal sealed class ClockScope : IDisposable
+{
+    public DateTime now;
+
+    public ClockScope(DateTime start)
+    {
+        now = start;
+        WallClock.SetProvider(() => now);
+    }
+
+    public void Dispose() => WallClock.UseSystemClock();
+}
