@@ -32,7 +32,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput(TextWriter? errors = null)
     {
-        Raylib.InitAudioDevice();
+        using (QuietNativeErrors.Begin()) Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) (errors ?? Console.Error).WriteLine(NoDeviceMessage);
     }
