@@ -10,9 +10,10 @@ namespace TableRally.Tests.Match;
 /// <summary>Ways into a game for tests: a host in the menu, a game started from it, shots by swipe.</summary>
 internal static class Play
 {
+    /// <summary>A returning player's menu: unless a store is given, one whose guided first game is done.</summary>
     public static GameHost Menu(int seed = 1, IPreferenceStore? store = null)
     {
-        var host = new GameHost(seed, store);
+        var host = new GameHost(seed, store ?? SavedStore());
         host.Step();
         return host;
     }

@@ -19,6 +19,8 @@ internal static class UiBuilder
     public const string MenuScreen = "MenuScreen";
     public const string IngameScreen = "IngameScreen";
     public const string EndScreen = "EndScreen";
+    /// <summary>The row at the bottom of the menu that the screens' round buttons are added to.</summary>
+    public const string MenuButtonRow = "MenuButtonRow";
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -75,7 +77,10 @@ internal static class UiBuilder
         Image(scene, "Icon", play.transform, GameSprites.iconPlay, Color.white, new Vector2(0f, 0.5f), new Vector2(78f, 6f), new Vector2(64f, 64f));
         Label(scene, "Label", play.transform, "PLAY", 58f, Color.white, Center, new Vector2(30f, 6f), new Vector2(200f, 80f));
 
-        Label(scene, "Hint", content, "tap to walk  ·  swipe to hit", 24f, Color.white.WithAlpha(0.85f), Bottom, new Vector2(0f, 130f), new Vector2(480f, 40f));
+        Label(scene, "Hint", content, "tap to walk  ·  swipe to hit", 24f, Color.white.WithAlpha(0.85f), Bottom, new Vector2(0f, 145f), new Vector2(480f, 40f));
+        // The other screens add their round buttons to this row as they are built.
+        var row = Box(scene, MenuButtonRow, content, Bottom, new Vector2(0f, 75f), new Vector2(520f, 96f));
+        row.gameObject.AddComponent<RowLayoutLook>();
         gm.versionText = Label(scene, "Version", content, "", 18f, Color.white.WithAlpha(0.6f), BottomLeft, new Vector2(90f, 24f), new Vector2(160f, 28f));
     }
 

@@ -72,4 +72,29 @@ internal static class UiKit
         button.onClick = onClick;
         return button;
     }
+
+    /// <summary>The first object of that name in the subtree, depth first: lets one builder reach another's parts.</summary>
+    public static Transform FindInTree(Transform root, string name)
+    {
+        if (root.gameObject.name == name) return root;
+        for (int i = 0; i < root.childCount; i++)
+            if (TryFind(root.GetChild(i), name) is Transform found) return found;
+        throw new InvalidOperationException($"No {name} under {root.gameObject.name}.");
+    }
+
+    private static Transform? TryFind(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (TryFind(t.GetChild(i), name) is Transform found) return found;
+        return null;
+    }
+
+    /// <summary>A round button with an icon, the size of the menu row's buttons.</summary>
+    public static Button RoundButton(Scene scene, string name, Transform parent, Color color, Sprite icon, Action onClick)
+    {
+        var button = Button(scene, name, parent, color, Center, Vector2.Zero, new Vector2(92f, 92f), onClick);
+        Image(scene, "Icon", button.transform, icon, Color.white, Center, new Vector2(0f, 4f), new Vector2(54f, 54f));
+        return button;
+    }
 }
