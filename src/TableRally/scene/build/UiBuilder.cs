@@ -47,7 +47,7 @@ internal static class UiBuilder
         m.challenges.ingameChallengeNotificationHolder = notification.gameObject;
     }
 
-    private static (GameObject screen, RectTransform content) ScreenRoot(Scene scene, Transform canvas, string name)
+    internal static (GameObject screen, RectTransform content) ScreenRoot(Scene scene, Transform canvas, string name)
     {
         var screen = Fill(scene, name, canvas);
         var group = screen.gameObject.AddComponent<CanvasGroup>();
