@@ -138,7 +138,7 @@ public sealed partial class BallScript : Behaviour
             float approach = tutorial.currentTutorialPhase == TutorialPhases.Table3
                 ? Table3ApproachDistance
                 : Table4ApproachDistance;
-            t = MathF.Min(Vector2.Distance(p, tutorial.moveTarget7) / approach, 1f);
+            t = MathF.Min(Vector2.Distance(p, tutorial.moveTarget7.transform.position) / approach, 1f);
         }
 
         if (tutorialEndEaser < 1f) tutorialEndEaser = MathF.Min(tutorialEndEaser + dt, 1f);

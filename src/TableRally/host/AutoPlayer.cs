@@ -7,9 +7,10 @@ namespace TableRally.Host;
 /// <summary>
 /// A bot that plays as a person would: it looks at the screen (where the figure, the ball and the buttons
 /// are), and answers with taps and swipes. It walks, dashing when far, to where the ball's line will pass,
-/// and swipes towards the opponent's half when the ball is in reach.
+/// and swipes towards the opponent's half when the ball is in reach. On a first launch it follows the
+/// guided game's hints first (its own file).
 /// </summary>
-public sealed class AutoPlayer
+public sealed partial class AutoPlayer
 {
     private const float InterceptY = -2.7f;
     private const float WalkLimitX = 3.9f;
@@ -18,6 +19,7 @@ public sealed class AutoPlayer
     private const float AimHalfWidth = 0.55f;
     private const float AimY = 0.9f;
     private const int SwipeFrames = 3;
+    private const int DoubleTapGap = 2;
     private const float ReachMargin = 0.12f;
     private const float MenuPause = 0.6f;
     private const float EndScreenPause = 3f;
@@ -51,6 +53,7 @@ public sealed class AutoPlayer
         retryButton = Find(UiBuilder.RetryButton);
         rangeRing = player.transform.Find("RangeRing")!.gameObject;
         handBall = Find("HandBall").GetComponent<SpriteRenderer>()!;
+        lesson = new LessonView(Find);
     }
 
     private GameObject Find(string name) => scene.allObjects.First(o => o.name == name);
@@ -82,6 +85,11 @@ public sealed class AutoPlayer
             return;
         }
         menuTime = 0f;
+        if (lesson.isShowing)
+        {
+            FollowLesson(dt);
+            return;
+        }
         if (!ingame.activeInHierarchy) return;
 
         if (!ball.activeInHierarchy && handBall.enabled)
@@ -116,12 +124,8 @@ public sealed class AutoPlayer
             walkedForThisFlight = true;
             float x = p.X + velocity.X * (InterceptY - p.Y) / velocity.Y;
             var target = new Vector2(Math.Clamp(x, -WalkLimitX, WalkLimitX), InterceptY);
-            Tap(target);
-            if (Vector2.Distance(me, target) > DashWhenFartherThan)
-            {
-                touches.Wait(2);
-                Tap(target);
-            }
+            if (Vector2.Distance(me, target) > DashWhenFartherThan) DoubleTap(target);
+            else Tap(target);
             return;
         }
 
@@ -139,12 +143,24 @@ public sealed class AutoPlayer
     private void Shoot(Vector2 from)
     {
         float aimX = (float)(choices.NextDouble() * 2 - 1) * AimHalfWidth;
-        Vector2 direction = Mathf.Normalized(new Vector2(aimX, AimY) - from);
+        SwipeTowards(new Vector2(aimX, AimY) - from, SwipeLength);
+    }
+
+    private void SwipeTowards(Vector2 direction, float length)
+    {
         Vector2 start = player.transform.position;
-        touches.Swipe(camera.WorldToScreenPoint(start), camera.WorldToScreenPoint(start + direction * SwipeLength), SwipeFrames);
+        Vector2 end = start + Mathf.Normalized(direction) * length;
+        touches.Swipe(camera.WorldToScreenPoint(start), camera.WorldToScreenPoint(end), SwipeFrames);
     }
 
     private void Tap(Vector2 world) => touches.Tap(camera.WorldToScreenPoint(world));
+
+    private void DoubleTap(Vector2 world)
+    {
+        Tap(world);
+        touches.Wait(DoubleTapGap);
+        Tap(world);
+    }
 
     private void PressButton(GameObject button)
     {

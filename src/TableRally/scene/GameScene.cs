@@ -29,6 +29,7 @@ public static class GameScene
         MapManagerSetup(managers);
 
         AudioBuilder.Build(scene, managers);
+        TutorialBuilder.Build(scene, managers);
         scene.Awake();
         return scene;
     }
