@@ -3,6 +3,7 @@ using TableRally.Desktop.Audio;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Platform.Services;
 using TableRally.Scenes;
 using TableRally.Scenes.Audio;
 
@@ -70,6 +71,7 @@ internal static class DesktopHost
         using var audio = new RaylibAudioOutput(log);
         audio.Preload(SoundBank.effects, SoundBank.loops);
         AudioOutput.current = audio;
+        UseConfiguration(options, log);
         var scene = GameScene.Load(new SceneOptions(preferences));
         var bot = options.autoplay ? new AutoPlayer(scene) : null;
 
@@ -106,6 +108,16 @@ internal static class DesktopHost
         if (screenshotError is null) return ExitCode.Success;
         log.WriteLine($"Could not write the screenshot to {options.screenshotPath}: {screenshotError}");
         return ExitCode.Failure;
+    }
+
+    /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults.</summary>
+    private static void UseConfiguration(LaunchOptions options, TextWriter log)
+    {
+        var (config, problem) = GameConfig.Load(DataFolder.Resolve(options.dataDirectory));
+        if (problem is not null) log.WriteLine(problem);
+        GameConfig.current = config;
+        GameServices.current = EmbeddedGameServices.For(config);
+        RewardedAds.current = new EmbeddedRewardedAds(config.rewardedPlacementId);
     }
 
     /// <summary>Follows the window's size; the game re-fits its camera and canvas when the surface changes.</summary>

@@ -22,6 +22,8 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     private readonly Quads quads = new();
     private readonly Dictionary<string, string[]> lineCache = new(StringComparer.Ordinal);
     private readonly float[] pieBreaks = new float[4];
+    /// <summary>The boxes of the masks around the element being drawn, innermost on top; each already cut by the ones outside it.</summary>
+    private readonly Stack<Rectangle> clips = new();
     private Surface surface;
     private float unitPixels;
 
@@ -64,13 +66,41 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
             case Text { enabled: true } text: DrawText(text, Box(min, size, press), alpha, press.scale); break;
         }
 
+        bool masks = go.GetComponent<RectMask>() is not null;
+        if (masks) PushClip(Box(min, size, press));
         for (int i = 0; i < rect.childCount; i++)
         {
             if (rect.GetChild(i) is not RectTransform child) continue;
             child.Layout(min, size, scale, out var childMin, out var childSize, out var childScale);
             Visit(child, childMin, childSize, childScale, alpha, press);
         }
+        if (masks) PopClip();
     }
+
+    /// <summary>Limits drawing to the box, within every mask already in force.</summary>
+    private void PushClip(Rectangle box)
+    {
+        if (clips.TryPeek(out var outer))
+        {
+            float left = MathF.Max(box.X, outer.X), top = MathF.Max(box.Y, outer.Y);
+            float right = MathF.Min(box.X + box.Width, outer.X + outer.Width);
+            float bottom = MathF.Min(box.Y + box.Height, outer.Y + outer.Height);
+            box = new Rectangle(left, top, MathF.Max(right - left, 0f), MathF.Max(bottom - top, 0f));
+        }
+        clips.Push(box);
+        Scissor(box);
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        if (clips.TryPeek(out var outer)) Scissor(outer);
+        else Raylib.EndScissorMode();
+    }
+
+    private void Scissor(Rectangle box) =>
+        Raylib.BeginScissorMode(surface.offsetX + (int)MathF.Floor(box.X), (int)MathF.Floor(box.Y),
+            (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
 
     /// <summary>A box in canvas units to surface pixels, top left first.</summary>
     private Rectangle Box(Vector2 min, Vector2 size, Press press)
@@ -83,6 +113,9 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     private void DrawImage(Image image, RectTransform rect, Rectangle box, float alpha, float pressScale)
     {
         var tint = image.color.ToRay(alpha);
+        // Under a parent scaled by a negative x (a mirrored figure) the box runs right to left: draw it flipped.
+        bool mirrored = box.Width < 0f;
+        if (mirrored) box = box with { X = box.X + box.Width, Width = -box.Width };
         if (tint.A == 0 || box.Width <= 0f || box.Height <= 0f) return;
         float fill = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f);
         if (fill <= 0f) return;
@@ -111,9 +144,12 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
         var source = new Rectangle(
             (part.X - box.X) / box.Width * sprite.width, (part.Y - box.Y) / box.Height * sprite.height,
             part.Width / box.Width * sprite.width, part.Height / box.Height * sprite.height);
-        Vector2 pivot = new(box.X + rect.pivot.X * box.Width, box.Y + (1f - rect.pivot.Y) * box.Height);
+        // Raylib flips a source of negative width; a mirror also turns the other way and about the mirrored pivot.
+        if (mirrored) source = source with { Width = -source.Width };
+        float pivotX = mirrored ? 1f - rect.pivot.X : rect.pivot.X;
+        Vector2 pivot = new(box.X + pivotX * box.Width, box.Y + (1f - rect.pivot.Y) * box.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(pivot, part.Width, part.Height),
-            pivot - new Vector2(part.X, part.Y), -rect.rotation, tint);
+            pivot - new Vector2(part.X, part.Y), mirrored ? rect.rotation : -rect.rotation, tint);
     }
 
     /// <summary>The part a linear fill shows: from the left for horizontal, from the bottom for vertical.</summary>
@@ -154,18 +190,14 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
             Layout = NPatchLayout.NinePatch,
         };
         bool clipped = visible.Width < box.Width || visible.Height < box.Height;
-        if (clipped)
-        {
-            Raylib.BeginScissorMode(surface.offsetX + (int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y),
-                (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
-        }
+        if (clipped) PushClip(visible);
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.X, box.Y, 0f);
         Rlgl.Scalef(borderScale, borderScale, 1f);
         Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0, 0, box.Width / borderScale, box.Height / borderScale),
             Vector2.Zero, 0f, tint);
         Rlgl.PopMatrix();
-        if (clipped) Raylib.EndScissorMode();
+        if (clipped) PopClip();
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Platform.Services;
 using TableRally.Scenes;
 
 namespace TableRally.Host;
@@ -28,6 +29,9 @@ public sealed class GameHost
         this.preferences = preferences ?? new MemoryPreferenceStore();
         Screen.SetSize(width, height);
         AudioOutput.current = audio;
+        // Each host starts signed out, with no answer or advertisement left over from another.
+        GameServices.current = EmbeddedGameServices.For(GameConfig.current);
+        RewardedAds.current = new EmbeddedRewardedAds(GameConfig.current.rewardedPlacementId);
         scene = GameScene.Load(new SceneOptions(this.preferences, seed));
     }
 

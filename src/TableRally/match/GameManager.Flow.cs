@@ -253,7 +253,7 @@ public sealed partial class GameManager
         SetState(transition, ScreenShown);
         StartCoroutine(RetryGameOrder());
         if (CollectionManager.instance.CheckForUnlocks()) CollectionManager.instance.OpenUnlocksScreen();
-        else SettingsManager.instance.TryAskingForRate();
+        else TryAskingForRate();
         CollectionManager.instance.ReturnToMenu();
         UpdateXpMultiplierText();
     }

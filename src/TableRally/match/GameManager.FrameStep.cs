@@ -2,7 +2,6 @@ using System.Numerics;
 using TableRally.Challenges;
 using TableRally.Platform;
 using TableRally.PowerUps;
-using TableRally.Progression;
 
 namespace TableRally.Match;
 
@@ -38,7 +37,7 @@ public sealed partial class GameManager
         constantUpdating -= dt;
         if (constantUpdating < 0f) ConstantTimerUpdates();
 
-        if (Input.GetKeyDown(KeyCode.Escape)) SettingsManager.instance.HitBackButton();
+        if (Input.GetKeyDown(KeyCode.Escape)) HitBackButton();
 
         fatiguePercentage = Math.Clamp(fatiguePercentage - FatigueRecoveryPerSecond * dt, 0f, 1f);
         UpdateRange();

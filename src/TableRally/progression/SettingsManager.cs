@@ -1,16 +1,31 @@
+using System.Collections;
+using TableRally.Collection;
 using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Platform.Services;
 
 namespace TableRally.Progression;
 
-/// <summary>The settings, the back key and the rating request.</summary>
+/// <summary>The settings screen: sound and music switches, the privacy-policy link, rating and the progress reset.</summary>
 public sealed class SettingsManager : Behaviour
 {
-    private const int Shown = 0;
     private const int SwitchedOn = 1;
     private const int SwitchedOff = 0;
+    private const int ScreenShown = 0;
+    private const int ScreenClosing = 1;
+    private const float ScreenCloseSeconds = 0.5f;
 
     public static SettingsManager instance { get; private set; } = null!;
+
+    public GameObject settingsScreen = null!;
+    public GameObject settingsRateGameButton = null!;
+    public GameObject privacyPolicyButton = null!;
+    public GameObject audioOnHolder = null!, audioOffHolder = null!;
+    public GameObject musicOnHolder = null!, musicOffHolder = null!;
+    /// <summary>Asks "are you sure?" before the reset wipes everything.</summary>
+    public GameObject resetConfirmation = null!;
+
+    private Coroutine? closeRoutine;
 
     public override void Awake() => instance = this;
 
@@ -31,20 +46,73 @@ public sealed class SettingsManager : Behaviour
             audio.MusicOnOff(AudioManager.On);
         }
         else audio.MusicOnOff(PlayerPrefs.GetInt(DataManager.MusicOnKey) == SwitchedOff ? AudioManager.Off : AudioManager.On);
+
+        UpdateSwitches();
     }
 
-    /// <summary>The back key acts on the topmost open screen, and only when it is not already closing.</summary>
-    public void HitBackButton()
+    public void OpenSettings()
     {
-        // The other screens (quit, settings, collection, challenges …) join this list as they are built.
-        var gm = GameManager.instance;
-        if (gm.endScreen.activeSelf)
-        {
-            if (gm.endScreen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter) == Shown)
-                gm.CloseEndScreen();
-        }
+        StopCoroutine(closeRoutine);
+        settingsScreen.SetActive(true);
+        settingsScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenShown);
+        CollectionManager.instance.UpdatePlayButtonVisibility();
+        EnterSettings();
     }
 
-    // The rating request arrives with the settings screen.
-    public void TryAskingForRate() { }
+    /// <summary>Links show only when their address is configured, so no button leads nowhere.</summary>
+    public void EnterSettings()
+    {
+        settingsRateGameButton.SetActive(GameConfig.WebAddress(GameConfig.current.storePageUrl) is not null);
+        privacyPolicyButton.SetActive(GameConfig.WebAddress(GameConfig.current.privacyPolicyUrl) is not null);
+        resetConfirmation.SetActive(false);
+        UpdateSwitches();
+    }
+
+    public void CloseSettings()
+    {
+        settingsScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenClosing);
+        CollectionManager.instance.UpdatePlayButtonVisibility();
+        closeRoutine = StartCoroutine(CloseSettingsOrder());
+    }
+
+    private IEnumerator CloseSettingsOrder()
+    {
+        yield return new WaitForSeconds(ScreenCloseSeconds);
+        settingsScreen.SetActive(false);
+    }
+
+    public void AudioOnOff()
+    {
+        bool on = IsOn(DataManager.AudioOnKey);
+        PlayerPrefs.SetInt(DataManager.AudioOnKey, on ? SwitchedOff : SwitchedOn);
+        AudioManager.instance.AudioOnOff(on ? AudioManager.Off : AudioManager.On);
+        UpdateSwitches();
+    }
+
+    public void MusicOnOff()
+    {
+        bool on = IsOn(DataManager.MusicOnKey);
+        PlayerPrefs.SetInt(DataManager.MusicOnKey, on ? SwitchedOff : SwitchedOn);
+        AudioManager.instance.MusicOnOff(on ? AudioManager.Off : AudioManager.On);
+        UpdateSwitches();
+    }
+
+    public void UpdateSwitches()
+    {
+        bool audioOn = IsOn(DataManager.AudioOnKey);
+        audioOnHolder.SetActive(audioOn);
+        audioOffHolder.SetActive(!audioOn);
+        bool musicOn = IsOn(DataManager.MusicOnKey);
+        musicOnHolder.SetActive(musicOn);
+        musicOffHolder.SetActive(!musicOn);
+    }
+
+    /// <summary>Any stored value but 0 plays, so the pictures follow what is heard.</summary>
+    private static bool IsOn(string key) => PlayerPrefs.GetInt(key) != SwitchedOff;
+
+    public void OpenPrivacyPolicy() => GameManager.instance.OpenConfiguredAddress(GameConfig.current.privacyPolicyUrl);
+
+    public void AskResetProgress() => resetConfirmation.SetActive(true);
+
+    public void CancelResetProgress() => resetConfirmation.SetActive(false);
 }

@@ -26,10 +26,14 @@ public static class GameScene
         WorldBuilder.Build(scene, managers);
         PowerUpBuilder.BuildWorld(scene, managers);
         UiBuilder.Build(scene, managers);
+        ChallengeBuilder.Build(scene, managers);
         MapManagerSetup(managers);
 
         AudioBuilder.Build(scene, managers);
         TutorialBuilder.Build(scene, managers);
+        ServicesBuilder.Build(scene, managers);
+        ShellBuilder.Build(scene, managers);
+        CollectionBuilder.Build(scene, managers);
         scene.Awake();
         return scene;
     }

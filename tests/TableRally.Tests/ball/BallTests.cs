@@ -43,6 +43,7 @@ public class BallTests
     public void DashShotAndStrengthBoost_EachDoubleTheShot(bool dashShot, bool boost, float speed)
     {
         BallInPlayAt(NearEnd);
+        GameManager.totalStrStat = 0f;
         GameManager.timeSinceDashing = dashShot ? 0.2f : 1f;
         GameManager.superStrTimer = boost ? 3f : 0f;
         Play.ball.LaunchBall(ToEnemyHalf, 4f, true);

@@ -206,10 +206,10 @@ public class SaveDataTests
     {
         Launch.Start(Launch.Save(s => s.SetInt(DataManager.hiscorePref, hiscore)));
         var collection = CollectionManager.instance;
-        collection.characterLevelRequirements.AddRange([1, 3, 5]);
-        collection.racketLevelRequirement.AddRange([1, 2, 5]);
-        collection.ballLevelRequirement.AddRange([1, 2, 5]);
-        collection.mapLevelRequirement.AddRange([0, 25, 50]);
+        collection.characterLevelRequirements = [1, 3, 5];
+        collection.racketLevelRequirement = [1, 2, 5];
+        collection.ballLevelRequirement = [1, 2, 5];
+        collection.mapLevelRequirement = [0, 25, 50];
         GameManager.playerLevel = levelIndex;
 
         Assert.Equal(revealed, DataManager.instance.RequestedItemIsRevealed(type, index));

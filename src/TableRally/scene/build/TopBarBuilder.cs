@@ -14,6 +14,9 @@ namespace TableRally.Scenes.Build;
 /// </summary>
 internal static class TopBarBuilder
 {
+    public const string LivesPillName = "Lives";
+    public const string LivesTimerTabName = "LivesTimerTab";
+
     private const float BarHeight = 70f;
     private const float PillHeight = 56f;
     private const float TabHeight = 26f;
@@ -118,11 +121,11 @@ internal static class TopBarBuilder
     /// <summary>Lives left out of the most, and under them the time to the next one, or FULL.</summary>
     private static void LivesPill(Scene scene, Transform bar, GameManager gm, float x, float width)
     {
-        var pill = Pill(scene, bar, "Lives", x, width);
+        var pill = Pill(scene, bar, LivesPillName, x, width);
         Image(scene, "Heart", pill.transform, GameSprites.iconHeart, Color.white, LeftMiddle, new Vector2(IconInset, 0f), new Vector2(IconSize, IconSize));
         gm.menuLivesText = Label(scene, "Amount", pill.transform, "", AmountFont, Color.white, LeftMiddle,
             new Vector2((width + IconInset * 2f) * 0.5f, 0f), new Vector2(width - IconInset * 2f - 10f, 40f));
-        gm.livesTimerTexts.Add(Tab(scene, bar, "LivesTimerTab", x, 84f));
+        gm.livesTimerTexts.Add(Tab(scene, bar, LivesTimerTabName, x, 84f));
     }
 
     /// <summary>"life restored": drops in under the lives, stays a moment, fades.</summary>

@@ -38,13 +38,6 @@ internal static class UiBuilder
         BuildEndScreen(scene, canvasRect, gm);
         TopBarBuilder.Build(scene, canvasRect, gm);
         BuildPopUp(scene, canvasRect, gm);
-
-        var collection = Box(scene, "CollectionArea", canvasRect, Center, Vector2.Zero, new Vector2(510f, 555f));
-        collection.gameObject.SetActive(false);
-        gm.collectionRect = collection;
-        var notification = Box(scene, "ChallengeNotification", canvasRect, Top, new Vector2(0f, -150f), new Vector2(400f, 80f));
-        notification.gameObject.SetActive(false);
-        m.challenges.ingameChallengeNotificationHolder = notification.gameObject;
     }
 
     internal static (GameObject screen, RectTransform content) ScreenRoot(Scene scene, Transform canvas, string name)
@@ -119,8 +112,8 @@ internal static class UiBuilder
     {
         var (end, content) = ScreenRoot(scene, canvas, EndScreen);
         gm.endScreen = end;
-        Image(scene, "PanelShadow", content, GameSprites.panelShadow, Color.white.WithAlpha(0.45f), Center, new Vector2(0f, 46f), new Vector2(500f, 560f));
-        var panel = Image(scene, "Panel", content, GameSprites.panel, Palette.panel, Center, new Vector2(0f, 60f), new Vector2(470f, 540f), raycast: true);
+        Image(scene, "PanelShadow", content, GameSprites.panelShadow, Color.white.WithAlpha(0.45f), Center, new Vector2(0f, 76f), new Vector2(500f, 560f));
+        var panel = Image(scene, "Panel", content, GameSprites.panel, Palette.panel, Center, new Vector2(0f, 90f), new Vector2(470f, 540f), raycast: true);
         var p = panel.transform;
 
         Label(scene, "ScoreLabel", p, "SCORE", 30f, Palette.inkSoft, Top, new Vector2(0f, -60f), new Vector2(300f, 40f));
@@ -145,10 +138,10 @@ internal static class UiBuilder
         gm.loseLifeHolder = lostLife.gameObject;
         lostLife.gameObject.SetActive(false);
 
-        var close = Button(scene, CloseButton, content, Palette.close, Bottom, new Vector2(-150f, 150f), new Vector2(120f, 120f),
+        var close = Button(scene, CloseButton, content, Palette.close, Bottom, new Vector2(-150f, 110f), new Vector2(120f, 120f),
             () => GameManager.instance.CloseEndScreen());
         Image(scene, "Icon", close.transform, GameSprites.iconClose, Color.white, Center, new Vector2(0f, 6f), new Vector2(64f, 64f));
-        var retry = Button(scene, RetryButton, content, Palette.retry, Bottom, new Vector2(70f, 150f), new Vector2(270f, 120f),
+        var retry = Button(scene, RetryButton, content, Palette.retry, Bottom, new Vector2(70f, 110f), new Vector2(270f, 120f),
             () => GameManager.instance.RetryGame());
         Image(scene, "Icon", retry.transform, GameSprites.iconRetry, Color.white, new Vector2(0f, 0.5f), new Vector2(62f, 6f), new Vector2(60f, 60f));
         Label(scene, "Label", retry.transform, "RETRY", 46f, Color.white, Center, new Vector2(28f, 6f), new Vector2(170f, 70f));

@@ -37,7 +37,6 @@ internal static class WorldBuilder
         BuildOpponent(scene, m);
         BuildPlayer(scene, m);
         BuildBall(scene, m);
-        BuildCollectionLists(scene, m);
     }
 
     private static void BuildDecor(Scene scene, SceneManagers m)
@@ -211,22 +210,5 @@ internal static class WorldBuilder
         ball.superVisionHolder.AddComponent<PowerUps.SuperVisionScript>();
 
         root.SetActive(false);
-    }
-
-    /// <summary>The item lists the ownership strings are sized by; the collection screen fills them out later.</summary>
-    private static void BuildCollectionLists(Scene scene, SceneManagers m)
-    {
-        var lists = Make.Object(scene, "CollectionLists", null);
-        lists.SetActive(false);
-        Transform List(string name)
-        {
-            var list = Make.Object(scene, name, lists.transform);
-            Make.Object(scene, "Starter", list.transform);
-            return list.transform;
-        }
-        m.collection.characterHolder = List("Characters");
-        m.collection.racketHolder = List("Rackets");
-        m.collection.ballHolder = List("Balls");
-        m.collection.mapHolder = List("Maps");
     }
 }

@@ -1,0 +1,348 @@
+using System.Numerics;
+using TableRally.Challenges;
+using TableRally.Match;
+using TableRally.Platform;
+using TableRally.Progression;
+using TableRally.Scenes.Art;
+using TableRally.Scenes.Looks;
+using static TableRally.Scenes.Build.UiKit;
+
+namespace TableRally.Scenes.Build;
+
+/// <summary>
+/// The challenges in the scene: the catalogue of challenge kinds, the challenge screen with one panel per
+/// slot, the completion notice of a game, the challenge rows of the end screen and the menu's button.
+/// </summary>
+internal static class ChallengeBuilder
+{
+    public const string ChallengeScreen = "ChallengeScreen";
+    public const string MenuButton = "ChallengesButton";
+    public const string BackButton = "ChallengesBackButton";
+    public const string EndScreenChallenges = "EndScreenChallenges";
+    public const string Notice = "ChallengeNotification";
+    /// <summary>Per slot, numbered from 1: the panel and its controls.</summary>
+    public const string SlotPanel = "ChallengeSlot", ClaimButton = "ClaimButton", TrashButton = "TrashButton", RerollButton = "RerollButton";
+
+    /// <summary>
+    /// The kinds, in the order their strings are looked up: no string contains an earlier one, so each
+    /// objective finds its own wording. Each "_" is the goal; goals grow with the tier.
+    /// </summary>
+    private static readonly (string kind, string description, int stage, int level)[] catalogue =
+    {
+        (ChallengeActions.Shots, "Return the ball_times", 20, 1),
+        (ChallengeActions.Score, "Reach a score of_in one game", 8, 1),
+        (ChallengeActions.Games, "Play_games", 3, 1),
+        (ChallengeActions.Distance, "Walk_metres", 25, 1),
+        (ChallengeActions.Dash, "Dash_times", 8, 2),
+        (ChallengeActions.Coins, "Pick up_coins", 4, 2),
+        (ChallengeActions.Time, "Play for_seconds", 60, 3),
+        (ChallengeActions.Experience, "Earn_experience", 250, 3),
+        (ChallengeActions.LargeTable, "Score_points on a big table", 5, 4),
+        (ChallengeActions.SmallTable, "Score_points on a small table", 3, 5),
+        (ChallengeActions.Hiscore, "Beat your best score", 1, 6),
+        (ChallengeActions.Diamonds, "Pick up_diamonds", 2, 8),
+    };
+
+    private static readonly Color Red = Color.Hex("#FF6B6B");
+    private static readonly Color Orange = Color.Hex("#FF9F43");
+    private static readonly Color Yellow = Color.Hex("#FFCF3F");
+    private static readonly Color Green = Color.Hex("#34C77B");
+    private static readonly Color Completed = Color.Hex("#1FB89A");
+    private static readonly Color DoneText = Color.Hex("#1F9D5B");
+    private static readonly Color Track = Color.Hex("#E3E9F6");
+    private static readonly Color Locked = Color.Hex("#C5CDE0");
+    private static readonly Color PieFill = Color.Hex("#7FA8FF");
+    private static readonly Color ExperienceInk = Color.Hex("#6C4BD8");
+    private static readonly Color Alert = Color.Hex("#F0465A");
+    private static readonly Color MenuButtonColor = Color.Hex("#5B7CFA");
+    private static readonly Color Backdrop = Palette.ink.WithAlpha(0.94f);
+
+    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    // The challenge screen's slot panels.
+    private const float PanelWidth = 500f, PanelHeight = 190f, PanelGap = 15f;
+    private const float LeftColumnX = -62f, LeftColumnWidth = 316f;
+    private const float RightColumnX = 166f;
+    private const float DescriptionY = 52f, DescriptionFont = 28f;
+    private const float TrackY = 6f, TrackHeight = 30f;
+    private const float ControlsY = -56f;
+    private const float PointRight = 90f;
+
+    // The end screen's rows.
+    private const float RowsWidth = 470f, RowHeight = 38f, RowsPadding = 8f, RowsY = 245f, RowFont = 20f;
+    private const float RowDescriptionX = -112f, RowDescriptionWidth = 210f;
+    private const float RowBarX = 73f, RowBarWidth = 130f, RowBarHeight = 12f;
+    private const float RowRewardX = 170f;
+
+    private const float NoticeSeconds = 2.6f;
+
+    public static void Build(Scene scene, SceneManagers m)
+    {
+        var challenges = m.challenges;
+        foreach (var (kind, description, stage, level) in catalogue)
+        {
+            challenges.challengeStrings.Add(kind);
+            challenges.challengeDescriptions.Add(description);
+            challenges.challengeTierStages.Add(stage);
+            challenges.challengeLevelRequirements.Add(level);
+        }
+        challenges.challengeColorRed = Red;
+        challenges.challengeColorOrange = Orange;
+        challenges.challengeColorYellow = Yellow;
+        challenges.challengeColorGreen = Green;
+        challenges.challengeColorCompleted = Completed;
+        challenges.endScreenChallengeDescNormalColor = Palette.ink;
+        challenges.endScreenChallengeDescCompletedColor = DoneText;
+        challenges.screenDescriptionLimit = LeftColumnWidth;
+
+        var canvas = m.game.kanvaasi.transform;
+        BuildScreen(scene, canvas, m.game, challenges);
+        BuildEndScreenRows(scene, m.game, challenges);
+        BuildNotice(scene, canvas, challenges);
+        BuildMenuButton(scene, canvas, challenges);
+    }
+
+    private static void BuildScreen(Scene scene, Transform canvas, GameManager gm, ChallengeManager challenges)
+    {
+        var (screen, content) = UiBuilder.ScreenRoot(scene, canvas, ChallengeScreen);
+        // Under the top bar, so coins and diamonds stay in sight while rewards arrive and rerolls are paid.
+        screen.transform.SetSiblingIndex(gm.topBar.transform.GetSiblingIndex());
+        challenges.challengeScreen = screen;
+        // Beside the content rather than in it, so it covers the whole screen while the content pops in.
+        var backdrop = Image(scene, "Backdrop", screen.transform, GameSprites.fullScreen, Backdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        backdrop.rectTransform.Stretch();
+        backdrop.transform.SetSiblingIndex(0);
+        ShadowedLabel(scene, "Title", content, "CHALLENGES", 54f, Color.white, Top, new Vector2(0f, -140f), new Vector2(480f, 70f));
+
+        for (int i = 0; i < ChallengeManager.SlotCount; i++)
+        {
+            float y = (1 - i) * (PanelHeight + PanelGap);
+            BuildSlotPanel(scene, content, challenges, i, new Vector2(0f, y));
+        }
+
+        var back = Button(scene, BackButton, content, Palette.close, Bottom, new Vector2(0f, 100f), new Vector2(230f, 96f), () =>
+        {
+            AudioManager.instance.ClickSound();
+            ChallengeManager.instance.CloseChallengesScreen();
+        });
+        Label(scene, "CornerText", back.transform, "back", 44f, Color.white, Center, new Vector2(0f, 5f), new Vector2(190f, 60f));
+        screen.SetActive(false);
+    }
+
+    private static void BuildSlotPanel(Scene scene, Transform content, ChallengeManager challenges, int number, Vector2 position)
+    {
+        var slot = challenges.slots[number];
+        var holder = Box(scene, SlotPanel + (number + 1), content, Center, position, new Vector2(PanelWidth, PanelHeight));
+        slot.panel = Make.Animator(holder.gameObject);
+        var shake = holder.gameObject.AddComponent<ChallengeShakeLook>();
+        shake.animator = slot.panel;
+        shake.target = holder;
+        shake.restPosition = position;
+        Image(scene, "Shadow", holder, GameSprites.panelShadow, Color.white.WithAlpha(0.4f), Center, new Vector2(0f, -10f), new Vector2(PanelWidth + 24f, PanelHeight + 24f));
+        var card = Image(scene, "Card", holder, GameSprites.panel, Palette.panel, Center, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), raycast: true).transform;
+
+        var live = Fill(scene, "Live", card);
+        slot.liveObjects.Add(live.gameObject);
+        BuildLiveContent(scene, live, slot, number);
+        var offline = Fill(scene, "Offline", card);
+        slot.offlineObjects.Add(offline.gameObject);
+        BuildOfflineContent(scene, offline, slot, number, challenges.rerollPrice);
+    }
+
+    private static void BuildLiveContent(Scene scene, Transform live, ChallengeSlot slot, int number)
+    {
+        slot.screenDescriptionText = ScrollingLabel(scene, live, new Vector2(LeftColumnX, DescriptionY),
+            LeftColumnWidth, DescriptionFont);
+
+        var track = Image(scene, "Track", live, GameSprites.barPill, Track, Center, new Vector2(LeftColumnX, TrackY), new Vector2(LeftColumnWidth, TrackHeight));
+        slot.bars.Add(Bar(scene, track.transform, LeftColumnWidth, TrackHeight));
+        slot.progressText = Label(scene, "Progress", track.transform, "", 21f, Palette.ink, Center, new Vector2(0f, 1f), new Vector2(200f, 26f));
+        var check = Image(scene, "Check", track.transform, GameSprites.uiDisc, Green, RightMiddle, Vector2.Zero, new Vector2(42f, 42f));
+        Image(scene, "Tick", check.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(30f, 30f));
+        slot.doneCheckmarks.Add(check.gameObject);
+
+        var reward = Image(scene, "Reward", live, GameSprites.panel, Palette.panelSoft, Center, new Vector2(RightColumnX, 38f), new Vector2(128f, 96f)).transform;
+        slot.rewardImage = Image(scene, "Symbol", reward, GameSprites.iconCoin, Color.white, Center, new Vector2(0f, 14f), new Vector2(44f, 44f));
+        slot.rewardTexts.Add(Label(scene, "Amount", reward, "", 30f, Palette.ink, Center, new Vector2(0f, -26f), new Vector2(112f, 36f)));
+        slot.labelText = Label(scene, "Doubled", reward, "", 26f, ExperienceInk, TopRight, new Vector2(-24f, -18f), new Vector2(44f, 30f));
+        slot.labelText.transform.localRotation = -12f;
+
+        var trash = Button(scene, TrashButton + (number + 1), live, Palette.close, Center, new Vector2(-196f, ControlsY), new Vector2(70f, 64f),
+            () => ChallengeManager.instance.TrashChallenge(number));
+        Image(scene, "Icon", trash.transform, ChallengeSprites.trash, Color.white, Center, new Vector2(0f, 3f), new Vector2(40f, 40f));
+        ClaimFace(scene, live, "Claim", Locked, number);
+
+        var completed = Fill(scene, "Completed", live);
+        slot.completedHolders.Add(completed.gameObject);
+        Label(scene, "Done", completed, "completed!", 28f, DoneText, Center, new Vector2(-56f, ControlsY), new Vector2(190f, 40f));
+        var ready = ClaimFace(scene, completed, ClaimButton + (number + 1), Palette.play, number);
+        Breathe(ready.rectTransform, 0.06f);
+
+        var hand = Image(scene, "GuideHand", live, ChallengeSprites.hand, Color.white, Center, new Vector2(62f, ControlsY), new Vector2(64f, 64f));
+        hand.transform.localRotation = PointRight;
+        Bob(hand.rectTransform, new Vector2(12f, 0f));
+        slot.claimGuideHand = hand.gameObject;
+        hand.gameObject.SetActive(false);
+    }
+
+    private static Image ClaimFace(Scene scene, Transform parent, string name, Color color, int number)
+    {
+        var claim = Button(scene, name, parent, color, Center, new Vector2(RightColumnX, ControlsY), new Vector2(140f, 62f),
+            () => ChallengeManager.instance.ClaimChallenge(number));
+        Label(scene, "Label", claim.transform, "CLAIM", 30f, Color.white, Center, new Vector2(0f, 4f), new Vector2(120f, 40f));
+        return claim.gameObject.GetComponent<Image>()!;
+    }
+
+    private static void BuildOfflineContent(Scene scene, Transform offline, ChallengeSlot slot, int number, int rerollPrice)
+    {
+        var clock = Image(scene, "Clock", offline, GameSprites.uiDisc, Track, Center, new Vector2(-170f, 0f), new Vector2(110f, 110f)).transform;
+        var pie = Image(scene, "Pie", clock, GameSprites.uiDisc, PieFill, Center, Vector2.Zero, new Vector2(110f, 110f));
+        pie.fillMethod = FillMethod.Radial360;
+        slot.timerPies.Add(pie);
+        var face = Image(scene, "Face", clock, GameSprites.uiDisc, Palette.panel, Center, Vector2.Zero, new Vector2(76f, 76f));
+        Image(scene, "Trophy", face.transform, ChallengeSprites.trophy, Color.white.WithAlpha(0.85f), Center, new Vector2(0f, 1f), new Vector2(50f, 50f));
+
+        Label(scene, "Waiting", offline, "next challenge in", 22f, Palette.inkSoft, Center, new Vector2(-4f, 26f), new Vector2(190f, 30f));
+        slot.timerTexts.Add(Label(scene, "Timer", offline, "", 46f, Palette.ink, Center, new Vector2(-4f, -16f), new Vector2(170f, 56f)));
+
+        var reroll = Button(scene, RerollButton + (number + 1), offline, Palette.retry, Center, new Vector2(RightColumnX, 0f), new Vector2(136f, 128f),
+            () => ChallengeManager.instance.ClaimChallenge(number));
+        Image(scene, "Icon", reroll.transform, GameSprites.iconRetry, Color.white, Center, new Vector2(0f, 28f), new Vector2(52f, 52f));
+        Image(scene, "Diamond", reroll.transform, GameSprites.iconDiamond, Color.white, Center, new Vector2(-16f, -26f), new Vector2(34f, 34f));
+        Label(scene, "Price", reroll.transform, ScoreStrings.Of(rerollPrice), 32f, Color.white, Center, new Vector2(18f, -24f), new Vector2(40f, 40f));
+    }
+
+    /// <summary>A progress fill inside its track: scaled along x from its left end.</summary>
+    private static Image Bar(Scene scene, Transform track, float width, float height)
+    {
+        var bar = Image(scene, "Bar", track, GameSprites.barPill, Red, LeftMiddle, Vector2.Zero, new Vector2(width, height));
+        bar.rectTransform.pivot = LeftMiddle;
+        bar.rectTransform.localScale = new Vector2(0f, 1f);
+        return bar;
+    }
+
+    /// <summary>A one-line text that scrolls through a window of the given width when it does not fit.</summary>
+    private static Text ScrollingLabel(Scene scene, Transform parent, Vector2 position, float width, float fontSize)
+    {
+        var window = Box(scene, "Description", parent, Center, position, new Vector2(width, fontSize * 1.5f));
+        window.gameObject.AddComponent<RectMask>();
+        var text = Label(scene, "Text", window, "", fontSize, Palette.ink, LeftMiddle, Vector2.Zero, new Vector2(width, fontSize * 1.5f), TextAnchor.MiddleLeft);
+        text.rectTransform.pivot = LeftMiddle;
+        text.bestFit = false;
+        return text;
+    }
+
+    private static void Breathe(RectTransform target, float swell)
+    {
+        var look = target.gameObject.AddComponent<ChallengeBobLook>();
+        look.target = target;
+        look.restPosition = target.anchoredPosition;
+        look.swell = swell;
+    }
+
+    private static void Bob(RectTransform target, Vector2 reach)
+    {
+        var look = target.gameObject.AddComponent<ChallengeBobLook>();
+        look.target = target;
+        look.restPosition = target.anchoredPosition;
+        look.reach = reach;
+    }
+
+    /// <summary>A red mark with "!" in the corner of what it sits on.</summary>
+    private static GameObject AlertMark(Scene scene, Transform parent, Vector2 position, float size)
+    {
+        var mark = Image(scene, "Alert", parent, GameSprites.uiDisc, Alert, TopRight, position, new Vector2(size, size));
+        Label(scene, "Mark", mark.transform, "!", size * 0.7f, Color.white, Center, new Vector2(0f, 1f), new Vector2(size, size));
+        Breathe(mark.rectTransform, 0.12f);
+        return mark.gameObject;
+    }
+
+    /// <summary>
+    /// A row per slot between the end screen's panel and its buttons: the description, a bar that fills
+    /// from where the game started, the reward. Tapping it opens the challenge screen.
+    /// </summary>
+    private static void BuildEndScreenRows(Scene scene, GameManager gm, ChallengeManager challenges)
+    {
+        var content = gm.endScreen.transform.GetChild(0);
+        float height = RowHeight * ChallengeManager.SlotCount + RowsPadding * 2f;
+        Image(scene, "ChallengesShadow", content, GameSprites.panelShadow, Color.white.WithAlpha(0.45f), Bottom,
+            new Vector2(0f, RowsY - 10f), new Vector2(RowsWidth + 30f, height + 24f));
+        var panel = Button(scene, EndScreenChallenges, content, Palette.panel, Bottom, new Vector2(0f, RowsY), new Vector2(RowsWidth, height), () =>
+        {
+            AudioManager.instance.ClickSound();
+            ChallengeManager.instance.OpenChallengeScren();
+        });
+        var rows = panel.transform;
+        for (int i = 0; i < ChallengeManager.SlotCount; i++)
+        {
+            var row = Box(scene, "Row" + (i + 1), rows, Top, new Vector2(0f, -RowsPadding - RowHeight * (i + 0.5f)), new Vector2(RowsWidth, RowHeight));
+            BuildEndScreenRow(scene, row, challenges.slots[i]);
+        }
+        challenges.endscreenDescriptionLimit = RowDescriptionWidth;
+        challenges.endScreenChallengeNotifier = AlertMark(scene, rows, new Vector2(-6f, -6f), 36f);
+        challenges.endScreenChallengeNotifier.SetActive(false);
+
+        var hand = Image(scene, "UnclaimedGuideHand", rows, ChallengeSprites.hand, Color.white, TopRight, new Vector2(-70f, 30f), new Vector2(64f, 64f));
+        Bob(hand.rectTransform, new Vector2(0f, -12f));
+        challenges.unclaimedChallengesGuideHand = hand.gameObject;
+        hand.gameObject.SetActive(false);
+    }
+
+    private static void BuildEndScreenRow(Scene scene, Transform row, ChallengeSlot slot)
+    {
+        var live = Fill(scene, "Live", row);
+        slot.liveObjects.Add(live.gameObject);
+        slot.endscreenDescription = ScrollingLabel(scene, live, new Vector2(RowDescriptionX, 0f), RowDescriptionWidth, RowFont);
+        slot.texts.Add(slot.endscreenDescription);
+        var completed = Fill(scene, "Completed", live);
+        slot.completedHolders.Add(completed.gameObject);
+        Label(scene, "Claim", completed, "tap to claim!", RowFont, DoneText, Center, new Vector2(RowDescriptionX, 0f),
+            new Vector2(RowDescriptionWidth, RowHeight), TextAnchor.MiddleLeft);
+
+        var track = Image(scene, "Track", live, GameSprites.barPill, Track, Center, new Vector2(RowBarX, 0f), new Vector2(RowBarWidth, RowBarHeight));
+        slot.endScreenProgressBar = Bar(scene, track.transform, RowBarWidth, RowBarHeight);
+        var check = Image(scene, "Check", track.transform, GameSprites.uiDisc, Green, RightMiddle, Vector2.Zero, new Vector2(26f, 26f));
+        Image(scene, "Tick", check.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(18f, 18f));
+        slot.doneCheckmarks.Add(check.gameObject);
+
+        slot.endScreenRewardSymbolImage = Image(scene, "Symbol", live, GameSprites.iconCoin, Color.white, Center, new Vector2(RowRewardX, 0f), new Vector2(26f, 26f));
+        slot.rewardTexts.Add(Label(scene, "Amount", live, "", RowFont + 2f, Palette.ink, Center, new Vector2(RowRewardX + 50f, 0f),
+            new Vector2(60f, RowHeight), TextAnchor.MiddleLeft));
+
+        var offline = Fill(scene, "Offline", row);
+        slot.offlineObjects.Add(offline.gameObject);
+        Label(scene, "Waiting", offline, "next challenge in", RowFont, Palette.inkSoft, Center, new Vector2(-30f, 0f), new Vector2(240f, RowHeight), TextAnchor.MiddleRight);
+        slot.timerTexts.Add(Label(scene, "Timer", offline, "", RowFont + 4f, Palette.ink, Center, new Vector2(150f, 0f), new Vector2(100f, RowHeight), TextAnchor.MiddleLeft));
+    }
+
+    /// <summary>The notice of a completed challenge: rises in at the bottom of the game, clear of the opponent.</summary>
+    private static void BuildNotice(Scene scene, Transform canvas, ChallengeManager challenges)
+    {
+        var holder = Box(scene, Notice, canvas, Bottom, new Vector2(0f, 130f), new Vector2(380f, 80f));
+        var group = holder.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.alpha = 0f;
+        var pill = Image(scene, "Pill", holder, GameSprites.pill, Palette.panel, Center, Vector2.Zero, new Vector2(380f, 80f)).transform;
+        var badge = Image(scene, "Badge", pill, GameSprites.uiDisc, Green, LeftMiddle, new Vector2(42f, 0f), new Vector2(60f, 60f));
+        Image(scene, "Tick", badge.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(42f, 42f));
+        Label(scene, "Title", pill, "CHALLENGE", 22f, Palette.inkSoft, Center, new Vector2(36f, 16f), new Vector2(260f, 28f));
+        Label(scene, "Text", pill, "completed!", 34f, DoneText, Center, new Vector2(36f, -12f), new Vector2(260f, 40f));
+        var animation = Make.Animation(holder.gameObject, NoticeSeconds, ChallengeEffects.Notice);
+        animation.unscaledTime = true;
+        holder.gameObject.SetActive(false);
+        challenges.ingameChallengeNotificationHolder = holder.gameObject;
+    }
+
+    private static void BuildMenuButton(Scene scene, Transform canvas, ChallengeManager challenges)
+    {
+        var row = FindInTree(canvas, UiBuilder.MenuButtonRow);
+        var button = RoundButton(scene, MenuButton, row, MenuButtonColor, ChallengeSprites.trophy, () =>
+        {
+            AudioManager.instance.ClickSound();
+            ChallengeManager.instance.OpenChallengeScren();
+        });
+        challenges.menuChallengeNotifier = AlertMark(scene, button.transform, new Vector2(-8f, -8f), 34f);
+    }
+}

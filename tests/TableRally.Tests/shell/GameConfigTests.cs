@@ -1,0 +1,49 @@
+using TableRally.Platform.Services;
+using TableRally.Tests.Preferences;
+
+namespace TableRally.Tests.Shell;
+
+/// <summary>The settings file beside the saves, and which configured addresses may be opened.</summary>
+public sealed class GameConfigTests
+{
+    [Theory]
+    [InlineData(null, null, "", "rewardedVideo")]
+    [InlineData("{ \"privacyPolicyUrl\": \"https://a.test/p\" }", null, "https://a.test/p", "rewardedVideo")]
+    [InlineData("{ // ours\n \"RewardedPlacementId\": \"daily\", }", null, "", "daily")]
+    [InlineData("{ \"privacyPolicyUrl\": null, \"rewardedPlacementId\": \"  \" }", null, "", "rewardedVideo")]
+    [InlineData("{ \"privacyPolicyUrl\": ", "could not be read", "", "rewardedVideo")]
+    [InlineData("[1, 2]", "could not be read", "", "rewardedVideo")]
+    public void SettingsFile_FillsWhatItGives_AndAnythingElseKeepsItsDefault(string? file, string? problem, string privacy, string placement)
+    {
+        using var folder = new TempFolder();
+        if (file is not null) File.WriteAllText(folder.PathOf(GameConfig.FileName), file);
+
+        var (config, told) = GameConfig.Load(folder.Location);
+
+        Assert.Equal(privacy, config.privacyPolicyUrl);
+        Assert.Equal(placement, config.rewardedPlacementId);
+        Assert.Equal(new GameConfig().hiscoreBoardId, config.hiscoreBoardId);
+        if (problem is null) Assert.Null(told);
+        else Assert.Contains(problem, told);
+    }
+
+    [Theory]
+    [InlineData("https://table-rally.test/privacy", "https://table-rally.test/privacy")]
+    [InlineData("http://table-rally.test/a?b=c#d", "http://table-rally.test/a?b=c#d")]
+    [InlineData("HTTPS://Table-Rally.test", "https://table-rally.test/")]
+    [InlineData("", null)]
+    [InlineData("   ", null)]
+    [InlineData("table-rally.test/privacy", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("mailto:a@b.test", null)]
+    [InlineData("https://user:secret@table-rally.test/", null)]
+    [InlineData("https://table-rally.test/'; rm -rf ~; '", null)]
+    [InlineData("https://table-rally.test/a b", null)]
+    [InlineData("https://table-rally.test/\"x\"", null)]
+    [InlineData("https://table-rally.test/\nx", null)]
+    public void WebAddress_AcceptsOnlyPlainHttpAndHttpsAddresses(string configured, string? opened)
+    {
+        Assert.Equal(opened, GameConfig.WebAddress(configured));
+    }
+}
