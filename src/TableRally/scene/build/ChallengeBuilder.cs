@@ -57,9 +57,6 @@ internal static class ChallengeBuilder
     private static readonly Color MenuButtonColor = Color.Hex("#5B7CFA");
     private static readonly Color Backdrop = Palette.ink.WithAlpha(0.94f);
 
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
 
     // The challenge screen's slot panels.
     private const float PanelWidth = 500f, PanelHeight = 190f, PanelGap = 15f;

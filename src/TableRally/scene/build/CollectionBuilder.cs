@@ -25,11 +25,6 @@ internal static partial class CollectionBuilder
     public const string PlugButton = "PlugButton";
     public const string CornerCaption = "CornerCaption";
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
 
     private static readonly Color Backdrop = Palette.ink.WithAlpha(0.94f);
     private static readonly Color Track = Palette.ink.WithAlpha(0.12f);

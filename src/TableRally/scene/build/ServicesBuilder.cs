@@ -39,10 +39,6 @@ internal static class ServicesBuilder
     private const float RowFont = 26f;
     private const int TitlesStartView = 1;
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
     private static readonly Color AdCard = Color.Hex("#1E2A4A");
     private static readonly Color AdDim = Palette.ink.WithAlpha(0.88f);
     private static readonly Color RingTrack = new(1f, 1f, 1f, 0.18f);

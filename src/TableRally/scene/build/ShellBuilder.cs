@@ -42,9 +42,6 @@ internal static class ShellBuilder
     private const float CornerButtonSize = 64f;
     private const int RatingStars = 5;
 
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
     private static readonly Color ShadowTint = Color.white.WithAlpha(0.45f);
     private static readonly Vector2 ShadowGrowth = new(30f, 22f);
     private static readonly Vector2 ShadowDrop = new(0f, -14f);

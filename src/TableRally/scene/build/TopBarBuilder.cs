@@ -34,8 +34,6 @@ internal static class TopBarBuilder
     private const float NoticeSeconds = 2.4f;
     private const float PillAlpha = 0.55f;
 
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Color ExperienceInk = Color.Hex("#6C4BD8");
     private static readonly Color ExperienceFill = Color.Hex("#B69CFF");
     private static readonly Color Track = new(0.05f, 0.08f, 0.2f, 0.55f);

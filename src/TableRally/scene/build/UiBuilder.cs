@@ -22,9 +22,6 @@ internal static class UiBuilder
     /// <summary>The row at the bottom of the menu that the screens' round buttons are added to.</summary>
     public const string MenuButtonRow = "MenuButtonRow";
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
 
     public static void Build(Scene scene, SceneManagers m)
     {

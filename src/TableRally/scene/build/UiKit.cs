@@ -9,6 +9,12 @@ internal static class UiKit
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    public static readonly Vector2 RightMiddle = new(1f, 0.5f);
 
     public static RectTransform Box(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
