@@ -17,7 +17,7 @@ public interface IAudioOutput
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private const int MaxRecorded = 4096;
-    private readonly List<PlayedSound> played = new();
+    private readonly List<PlayedSound> played = new(MaxRecorded);
 
     public IReadOnlyList<PlayedSound> Played => played;
     public float masterVolume { get; set; } = 1f;
