@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TableRally.Challenges;
 using TableRally.Collection;
 using TableRally.Platform;
 using TableRally.Progression;
@@ -110,9 +111,13 @@ public sealed partial class GameManager
     /// <summary>The experience multiplier, shown only while the end screen is open.</summary>
     public void UpdateXpMultiplierText()
     {
-        float bonusBase = MultiplierBase + ExperienceMultiplierPerMap * CollectionManager.instance.GetCurrentBestUnlockedMap();
+        // Challenge rewards get only the doubling, not the map bonus.
+        bool challengesOpen = IsOpen(ChallengeManager.instance.challengeScreen);
+        float bonusBase = challengesOpen
+            ? MultiplierBase
+            : MultiplierBase + ExperienceMultiplierPerMap * CollectionManager.instance.GetCurrentBestUnlockedMap();
         float multiplier = bonusBase + ExperienceDoubling;
-        xpMultiplierText.text = IsOpen(endScreen) && multiplier > 1f
+        xpMultiplierText.text = (IsOpen(endScreen) || challengesOpen) && multiplier > 1f
             ? MultiplierPrefix + multiplier.ToString(MultiplierFormat, CultureInfo.InvariantCulture)
             : "";
     }
