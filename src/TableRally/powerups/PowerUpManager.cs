@@ -14,7 +14,6 @@ public sealed class PowerUpManager : Behaviour
     private const int ExperiencePickup = 25;
     private const int SymbolBox = 25, ProtectionSymbolBox = 21;
     public const string LifeSource = "PowerUp";
-    private const string CoinsAction = "Coins", DiamondsAction = "Diamonds";
 
     public static PowerUpManager instance { get; private set; } = null!;
 
@@ -74,12 +73,12 @@ public sealed class PowerUpManager : Behaviour
             case PowerUpIds.Sight: GameManager.superVisionTimer = BoostSeconds; break;
             case PowerUpIds.Currency:
                 GameManager.coinsThisGame += 1;
-                challenges.ProgressChallenges(CoinsAction, 1f, ChallengeActions.NoCompletionRequirement);
+                challenges.ProgressChallenges(ChallengeActions.Coins, 1f, ChallengeActions.NoCompletionRequirement);
                 audio.PlayRequestedClip(audio.coinLootSound, 1f);
                 return;
             case PowerUpIds.SpecialCurrency:
                 GameManager.diamondsThisGame += 1;
-                challenges.ProgressChallenges(DiamondsAction, 1f, ChallengeActions.NoCompletionRequirement);
+                challenges.ProgressChallenges(ChallengeActions.Diamonds, 1f, ChallengeActions.NoCompletionRequirement);
                 audio.PlayRequestedClip(audio.diamondLootSound, 1f);
                 return;
             case PowerUpIds.Life:
