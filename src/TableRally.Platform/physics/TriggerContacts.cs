@@ -32,7 +32,7 @@ internal sealed class TriggerContacts(List<Collider2D> colliders)
 
     private static void Notify(GameObject target, Collider2D other)
     {
-        foreach (var component in target.Components)
+        foreach (var component in target.attachedComponents)
             if (component is Behaviour { isActiveAndEnabled: true } b) b.OnTriggerEnter2D(other);
     }
 }

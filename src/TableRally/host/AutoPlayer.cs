@@ -43,7 +43,7 @@ public sealed partial class AutoPlayer
         this.scene = scene;
         emits = script is null;
         touches = script ?? new TouchScript();
-        choices = new Random(seed);
+        choices = GameRandom.Stream(seed);
         player = Find("Player");
         ball = Find("Ball");
         menu = Find(UiBuilder.MenuScreen);
