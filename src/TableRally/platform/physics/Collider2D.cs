@@ -10,11 +10,22 @@ public abstract class Collider2D : Component
 {
     public Vector2 offset;
     public bool isTrigger;
-    public bool enabled = true;
+    private bool isEnabled = true;
 
     internal int id;
 
-    public bool isLive => enabled && gameObject.activeInHierarchy;
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            gameObject?.scene.StructureChanged();
+        }
+    }
+
+    public bool isLive => isEnabled && gameObject.activeInHierarchy;
 
     public Vector2 worldCenter => transform.TransformPoint(offset);
 
