@@ -3,23 +3,11 @@ using System.Collections;
 namespace TableRally.Platform;
 
 /// <summary>A component with a life cycle: created, started once, then stepped every frame while active.</summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : SwitchableComponent
 {
-    private bool isEnabled = true;
     internal bool started;
     /// <summary>Where this behaviour stands in the scene's frame order.</summary>
     internal int order;
-
-    public bool enabled
-    {
-        get => isEnabled;
-        set
-        {
-            if (isEnabled == value) return;
-            isEnabled = value;
-            gameObject?.scene.StructureChanged();
-        }
-    }
 
     public bool isActiveAndEnabled => enabled && gameObject.activeInHierarchy;
 

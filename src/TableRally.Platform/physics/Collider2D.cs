@@ -6,26 +6,14 @@ namespace TableRally.Platform;
 /// A 2D collider in the world plane. Rotation is not applied: the game's colliders are upright; the
 /// object's scale and the offset are.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : SwitchableComponent
 {
     public Vector2 offset;
     public bool isTrigger;
-    private bool isEnabled = true;
 
     internal int id;
 
-    public bool enabled
-    {
-        get => isEnabled;
-        set
-        {
-            if (isEnabled == value) return;
-            isEnabled = value;
-            gameObject?.scene.StructureChanged();
-        }
-    }
-
-    public bool isLive => isEnabled && gameObject.activeInHierarchy;
+    public bool isLive => enabled && gameObject.activeInHierarchy;
 
     public Vector2 worldCenter => transform.TransformPoint(offset);
 
