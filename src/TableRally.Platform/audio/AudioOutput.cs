@@ -17,7 +17,7 @@ public interface IAudioOutput
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private const int MaxRecorded = 4096;
-    private readonly List<PlayedSound> recorded = new(MaxRecorded);
+    private readonly RecentSounds recorded = new(MaxRecorded);
 
     public IReadOnlyList<PlayedSound> played => recorded;
     public float masterVolume { get; set; } = 1f;
@@ -25,7 +25,6 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        if (recorded.Count == MaxRecorded) recorded.RemoveAt(0);
         recorded.Add(new PlayedSound(clip.name, source.name, source.volume * volumeScale, source.pitch, Time.frameCount));
     }
 
