@@ -45,6 +45,7 @@ internal static class DesktopHost
         }
         finally
         {
+            SideFiles.CloseAll();
             Raylib.CloseWindow();
         }
     }
@@ -113,7 +114,9 @@ internal static class DesktopHost
     /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults.</summary>
     private static void UseConfiguration(LaunchOptions options, TextWriter log)
     {
-        var (config, problem) = GameConfig.Load(DataFolder.Resolve(options.dataDirectory));
+        var folder = DataFolder.Resolve(options.dataDirectory);
+        SideFiles.folder = folder;
+        var (config, problem) = GameConfig.Load(folder);
         if (problem is not null) log.WriteLine(problem);
         GameConfig.current = config;
         GameServices.current = EmbeddedGameServices.For(config);

@@ -21,6 +21,7 @@ public static class GameScene
     {
         var scene = new Scene(options);
         GameManager.ResetStatics();
+        GameOptions.Load();
 
         var managers = new SceneManagers(scene);
         WorldBuilder.Build(scene, managers);

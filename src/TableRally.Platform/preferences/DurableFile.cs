@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace TableRally.Platform;
@@ -6,6 +7,8 @@ namespace TableRally.Platform;
 internal static class DurableFile
 {
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const string DamagedMarker = ".damaged-";
+    private const string DamagedTimeFormat = "yyyyMMdd-HHmmss";
 
     /// <summary>Writes <paramref name="contents"/> beside <paramref name="path"/> and renames it over the old file.
     /// The rename is only certain to survive a power cut once <see cref="SyncFolder"/> has run.</summary>
@@ -30,6 +33,25 @@ internal static class DurableFile
         if (descriptor < 0) return;
         Posix.fsync(descriptor);
         Posix.close(descriptor);
+    }
+
+    /// <summary>Renames a damaged file to a name of its own (<c>name.damaged-&lt;time&gt;</c>) so the player, or a
+    /// developer, can still look at it. False when it could not be moved, and then it must not be overwritten.</summary>
+    public static bool SetAside(string path)
+    {
+        try
+        {
+            var stamp = path + DamagedMarker + DateTime.UtcNow.ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
+            var target = stamp;
+            for (var copy = 2; File.Exists(target) || Directory.Exists(target); copy++) target = $"{stamp}-{copy}";
+            File.Move(path, target);
+            SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static FileStreamOptions CreateOptions()

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace TableRally.Platform;
 
 /// <summary>Preferences kept in one JSON file in a folder of their own (see <see cref="PreferenceFile"/> for the text).
@@ -14,14 +12,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     private const string FileName = "preferences.json";
     private const string BackupFileName = FileName + ".bak";
-    private const string DamagedMarker = ".damaged-";
 
     private const string RestoredNotice = "Your save file was damaged. Progress was restored from the last good copy.";
     private const string StartedFreshNotice = "Your save file could not be read; starting fresh.";
     private const string CopyKeptNotice = "A copy was kept.";
 
     private const string TemporarySuffix = ".tmp";
-    private const string DamagedTimeFormat = "yyyyMMdd-HHmmss";
     private const string WriterThreadName = "Preference writer";
 
     private readonly string folder;
@@ -111,7 +107,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         // A save that cannot even be opened cannot be set aside either: leave the folder exactly as it is.
         if (main.unreadable) writable = false;
         var mainDamaged = main.bytes is not null || main.unreadable;
-        if (mainDamaged && writable) writable = SetAside(filePath);
+        if (mainDamaged && writable) writable = DurableFile.SetAside(filePath);
 
         var backup = ReadFile(backupPath);
         if (backup.values is not null)
@@ -124,7 +120,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
 
         var backupDamaged = backup.bytes is not null;
-        if (backupDamaged && writable) writable = SetAside(backupPath);
+        if (backupDamaged && writable) writable = DurableFile.SetAside(backupPath);
         if (mainDamaged || backupDamaged) AddNotice(writable ? $"{StartedFreshNotice} {CopyKeptNotice}" : StartedFreshNotice);
         return writable;
     }
@@ -148,24 +144,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return (null, null, true);
-        }
-    }
-
-    /// <summary>Renames a damaged file to a name of its own so the player (or a developer) can still look at it.</summary>
-    private bool SetAside(string path)
-    {
-        try
-        {
-            var stamp = path + DamagedMarker + DateTime.UtcNow.ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
-            var target = stamp;
-            for (var copy = 2; File.Exists(target) || Directory.Exists(target); copy++) target = $"{stamp}-{copy}";
-            File.Move(path, target);
-            DurableFile.SyncFolder(folder);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
         }
     }
 
