@@ -66,6 +66,12 @@ public sealed partial class AutoPlayer
 
     private Camera camera => scene.mainCamera!;
 
+    /// <summary>
+    /// The guided game brings its last return to a stop beside the figure and waits for the swipe; a hand
+    /// that looks late would wait for a ball that no longer moves, so the hints are followed at the sharpest.
+    /// </summary>
+    private BotSkill hand => lesson.isShowing ? BotSkill.Sharp : skill;
+
     /// <summary>Looks at this frame and queues what to do; call once per frame before the scene steps.</summary>
     public void Step()
     {
@@ -129,11 +135,11 @@ public sealed partial class AutoPlayer
         if (!walkedForThisFlight)
         {
             lookTime += dt;
-            if (lookTime < skill.reactionSeconds) return;
+            if (lookTime < hand.reactionSeconds) return;
             walkedForThisFlight = true;
             float x = p.X + velocity.X * (InterceptY - p.Y) / velocity.Y;
             var target = new Vector2(Math.Clamp(x, -WalkLimitX, WalkLimitX), InterceptY);
-            if (Vector2.Distance(me, target) > DashWhenFartherThan && Chance(skill.dashChance)) DoubleTap(target);
+            if (Vector2.Distance(me, target) > DashWhenFartherThan && Chance(hand.dashChance)) DoubleTap(target);
             else Tap(target);
             return;
         }
@@ -144,7 +150,7 @@ public sealed partial class AutoPlayer
         if (Vector2.Distance(soon, me) <= reach || Vector2.Distance(p, me) <= reach)
         {
             swungThisFlight = true;
-            if (Chance(skill.lateSwipeChance)) touches.Wait((int)MathF.Round(skill.lateSwipeSeconds / dt));
+            if (Chance(hand.lateSwipeChance)) touches.Wait((int)MathF.Round(hand.lateSwipeSeconds / dt));
             Shoot(soon);
         }
     }
@@ -164,7 +170,7 @@ public sealed partial class AutoPlayer
     private void Shoot(Vector2 from)
     {
         float aimX = (float)(choices.NextDouble() * 2 - 1) * AimHalfWidth;
-        var aim = new Vector2(aimX + Spread(skill.aimError), AimY + Spread(skill.aimError));
+        var aim = new Vector2(aimX + Spread(hand.aimError), AimY + Spread(hand.aimError));
         SwipeTowards(aim - from, SwipeLength);
     }
 
