@@ -11,8 +11,13 @@ if (options is null)
 }
 if (options.worker) return WorkerProtocol.Serve(options, Console.In, Console.Out);
 var sw = Stopwatch.StartNew();
-var results = new WorkerPool(options, s => { }).Run();
-foreach (var r in results)
-    Console.WriteLine($"{r.index} {r.profile} games {r.games.Count} level {r.finalLevel} sessions {r.sessions} scores med {r.games.Select(g => g.score).Order().ElementAt(r.games.Count / 2)} max {r.games.Max(g => g.score)} purchases {r.purchases} claims {r.claims.Count} ads {r.adsWatched} zero {r.zeroLivesSeconds:F0} off {r.offlineSlotSeconds:F0}");
-Console.WriteLine($"{sw.Elapsed.TotalSeconds:F1} s");
+var results = new WorkerPool(options).Run();
+foreach (var group in results.GroupBy(r => r.profile))
+{
+    var scores = group.SelectMany(r => r.games.Where(g => !g.guided)).Select(g => g.score).Order().ToList();
+    var levels = group.Select(r => r.finalLevel).Order().ToList();
+    Console.WriteLine($"{group.Key,-8} players {group.Count(),4}  games/h {scores.Count / (group.Count() * options.hours),6:F1}  " +
+        $"median score {scores[scores.Count / 2],4}  best {scores[^1],4}  median level {levels[levels.Count / 2],3}");
+}
+Console.WriteLine($"{results.Count} players, {options.hours} h each, in {sw.Elapsed.TotalSeconds:F1} s");
 return 0;

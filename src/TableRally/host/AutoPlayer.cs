@@ -49,7 +49,8 @@ public sealed partial class AutoPlayer
         touches = script ?? new TouchScript();
         choices = new Random(seed);
         this.skill = skill ?? BotSkill.Sharp;
-        slips = new Random(HashCode.Combine(seed, SlipsSalt));
+        // A fixed mix: the runtime's hash combiner is seeded anew in every process.
+        slips = new Random(seed ^ SlipsSalt);
         player = Find("Player");
         ball = Find("Ball");
         menu = Find(UiBuilder.MenuScreen);

@@ -10,6 +10,9 @@ public sealed record GameRecord(double hours, int score, int coins, int diamonds
 /// <summary>The player's state at one moment of play.</summary>
 public sealed record ProgressSample(double hours, int level, int experience, int coins, int diamonds, int lives);
 
+/// <summary>The app opened: when, after how long closed, and with how many lives.</summary>
+public sealed record SessionRecord(double hours, double closedHours, int lives);
+
 /// <summary>A challenge claimed: when, and what it paid.</summary>
 public sealed record ClaimRecord(double hours, string rewardType, int amount);
 
@@ -30,6 +33,7 @@ public sealed class PlayerResult
     public int purchases { get; set; }
     public int finalLevel { get; set; }
     public int finalExperience { get; set; }
+    public List<SessionRecord> sessionOpenings { get; set; } = new();
     public List<GameRecord> games { get; set; } = new();
     public List<ProgressSample> samples { get; set; } = new();
     public List<ClaimRecord> claims { get; set; } = new();

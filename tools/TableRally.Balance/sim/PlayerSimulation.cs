@@ -56,17 +56,36 @@ public sealed class PlayerSimulation
     private PlayerResult Run()
     {
         clock.Install();
+        try
+        {
+            PlaySessions();
+        }
+        finally
+        {
+            WallClock.UseSystemClock();
+        }
+        Sample();
+        result.playedSeconds = played;
+        result.finalLevel = GameManager.playerLevel + 1;
+        result.finalExperience = GameManager.instance.experience;
+        return result;
+    }
+
+    private void PlaySessions()
+    {
         for (int session = 0; played < limit; session++)
         {
+            double closed = 0;
             if (session > 0)
             {
-                double closed = Between(ShortestClosedHours, LongestClosedHours) * 3600;
+                closed = Between(ShortestClosedHours, LongestClosedHours) * 3600;
                 clock.Advance(closed);
                 result.closedSeconds += closed;
             }
             double sessionEnd = played + Between(ShortestSessionMinutes, LongestSessionMinutes) * 60;
             OpenApp(dice.Next());
             result.sessions++;
+            result.sessionOpenings.Add(new SessionRecord(hours, closed / 3600, GameManager.lives));
             if (session == 0) PlayGame(guided: true);
             else Wait(MenuSeconds);
             for (bool first = true; ; first = false)
@@ -77,11 +96,6 @@ public sealed class PlayerSimulation
                 PlayGame(guided: false);
             }
         }
-        Sample();
-        result.playedSeconds = played;
-        result.finalLevel = GameManager.playerLevel + 1;
-        result.finalExperience = GameManager.instance.experience;
-        return result;
     }
 
     private void OpenApp(int seed)
