@@ -103,7 +103,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private SaveSnapshot Snapshot()
     {
         var kept = unreadable.Count == 0 && unknownFields.Count == 0
-            ? PreferenceFileExtras.None
+            ? PreferenceFileExtras.none
             : new PreferenceFileExtras(
                 unreadable.Where(pair => pair.Value is not null).Select(pair => new KeyValuePair<string, string>(pair.Key, pair.Value!)).ToArray(),
                 unknownFields.ToArray());

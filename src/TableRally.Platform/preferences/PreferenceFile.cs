@@ -37,7 +37,7 @@ internal static class PreferenceFile
     private const string FloatBitsFormat = "X8";
     private const int FloatBitsDigits = 8;
 
-    private static readonly JsonWriterOptions writerOptions = new()
+    private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
         // The same bytes on every system, so a save copied between machines reads and diffs cleanly.
@@ -45,17 +45,17 @@ internal static class PreferenceFile
         // The file is read by people and never embedded in a page, so accented names stay legible.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
-    private static readonly JsonWriterOptions compactOptions = writerOptions with { Indented = false };
+    private static readonly JsonWriterOptions CompactOptions = WriterOptions with { Indented = false };
 
     public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> values) =>
-        Write(values, PreferenceFileExtras.None);
+        Write(values, PreferenceFileExtras.none);
 
     public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> values, PreferenceFileExtras extras)
     {
         var buffer = new ArrayBufferWriter<byte>();
         var entry = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
-        using (var entryWriter = new Utf8JsonWriter(entry, compactOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var entryWriter = new Utf8JsonWriter(entry, CompactOptions))
         {
             writer.WriteStartObject();
             writer.WriteString(FormatProperty, FormatName);
@@ -226,14 +226,14 @@ internal static class PreferenceFile
 
     private static int BareLiteralLength(ReadOnlySpan<byte> rest)
     {
-        foreach (var literal in bareLiterals)
+        foreach (var literal in BareLiterals)
         {
             if (rest.StartsWith(literal) && (rest.Length == literal.Length || !IsWordByte(rest[literal.Length]))) return literal.Length;
         }
         return 0;
     }
 
-    private static readonly byte[][] bareLiterals = ["NaN"u8.ToArray(), "-Infinity"u8.ToArray(), "Infinity"u8.ToArray()];
+    private static readonly byte[][] BareLiterals = ["NaN"u8.ToArray(), "-Infinity"u8.ToArray(), "Infinity"u8.ToArray()];
 
     private static bool IsWordByte(byte b) => char.IsAsciiLetterOrDigit((char)b) || b == (byte)'_';
 
@@ -281,5 +281,5 @@ internal sealed record PreferenceFileExtras(
     IReadOnlyCollection<KeyValuePair<string, string>> values,
     IReadOnlyCollection<KeyValuePair<string, string>> fields)
 {
-    public static readonly PreferenceFileExtras None = new([], []);
+    public static readonly PreferenceFileExtras none = new([], []);
 }

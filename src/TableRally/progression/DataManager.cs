@@ -80,7 +80,7 @@ public sealed class DataManager : Behaviour
     public const string TimeUp = "0:00";
 
     private const string Alphabet = "abcdefghijklmnopqrstuvwxyz";
-    private const string NotOwned = "a";
+    private const char NotOwned = 'a';
     private const char OwnedLetter = 'b';
     private const int OwnedState = 1;
     private const int SecondsPerMinute = 60;
@@ -90,7 +90,7 @@ public sealed class DataManager : Behaviour
     private const long MomentMarginTicks = TimeSpan.TicksPerDay;
     private const long MomentTicksMask = 0x3FFFFFFFFFFFFFFF;
 
-    private static readonly string?[] timerTexts = new string?[CachedTimerSeconds];
+    private static readonly string?[] TimerTexts = new string?[CachedTimerSeconds];
 
     public Sprite coinSymbol = null!;
     public Sprite diamondSymbol = null!;
@@ -148,7 +148,7 @@ public sealed class DataManager : Behaviour
         if (!PlayerPrefs.HasKey(saveType)) return;
         string stored = PlayerPrefs.GetString(saveType);
         var letters = new System.Text.StringBuilder(stored.Length);
-        foreach (char letter in stored) letters.Append(letter == OwnedLetter ? OwnedLetter : NotOwned[0]);
+        foreach (char letter in stored) letters.Append(letter == OwnedLetter ? OwnedLetter : NotOwned);
         PlayerPrefs.SetString(saveType, letters.ToString());
     }
 
@@ -194,7 +194,7 @@ public sealed class DataManager : Behaviour
     }
 
     public string AlphabetFromNumbre(int numberEntry) =>
-        numberEntry is >= 0 and < 26 ? Alphabet[numberEntry].ToString() : NotOwned;
+        numberEntry is >= 0 and < 26 ? Alphabet[numberEntry].ToString() : NotOwned.ToString();
 
     /// <summary>Minutes and two-digit seconds, whole seconds truncated; texts are made once, for timers shown every frame.</summary>
     public string GetTimeWithFloat(float entryTime)
@@ -202,7 +202,7 @@ public sealed class DataManager : Behaviour
         if (!(entryTime >= 1f)) return TimeUp;
         int seconds = entryTime >= int.MaxValue ? int.MaxValue : (int)entryTime;
         if (seconds >= CachedTimerSeconds) return FormatTime(seconds);
-        return timerTexts[seconds] ??= FormatTime(seconds);
+        return TimerTexts[seconds] ??= FormatTime(seconds);
     }
 
     private static string FormatTime(int seconds) =>

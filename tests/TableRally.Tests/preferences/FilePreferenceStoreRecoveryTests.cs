@@ -25,16 +25,16 @@ public sealed class FilePreferenceStoreRecoveryTests
     private const byte InvalidUtf8Lead = 0xC3;
     private const byte InvalidUtf8Follower = 0x28;
 
-    private static readonly byte[] goodBackup = Encoding.UTF8.GetBytes(
+    private static readonly byte[] GoodBackup = Encoding.UTF8.GetBytes(
         """{"format":"table-rally-preferences","version":1,"values":{"bestRally":{"int":7},"playerName":{"string":"Ana"}}}""");
-    private static readonly Dictionary<string, PreferenceValue> goodBackupValues = new()
+    private static readonly Dictionary<string, PreferenceValue> GoodBackupValues = new()
     {
         ["bestRally"] = PreferenceValue.Of(7),
         ["playerName"] = PreferenceValue.Of("Ana"),
     };
-    private static readonly Dictionary<string, PreferenceValue> nothing = [];
+    private static readonly Dictionary<string, PreferenceValue> Nothing = [];
 
-    private static readonly Dictionary<string, byte[]> damages = new()
+    private static readonly Dictionary<string, byte[]> Damages = new()
     {
         ["cut short"] = Utf8("""{"format":"table-rally-preferences","version":1,"values":{"bestRally":{"int":4"""),
         ["empty"] = [],
@@ -46,7 +46,7 @@ public sealed class FilePreferenceStoreRecoveryTests
     };
 
     /// <summary>One value of "bestRally" that this build cannot read, beside a good "playerName".</summary>
-    private static readonly Dictionary<string, string> badValues = new()
+    private static readonly Dictionary<string, string> BadValues = new()
     {
         ["a type we don't know"] = """{"bool":true}""",
         ["an int out of range"] = """{"int":3000000000}""",
@@ -59,7 +59,7 @@ public sealed class FilePreferenceStoreRecoveryTests
         ["a bare infinity"] = """{"float":-Infinity}""",
         ["not an object"] = "12",
     };
-    private static readonly Dictionary<string, PreferenceKind> declared = new()
+    private static readonly Dictionary<string, PreferenceKind> Declared = new()
     {
         ["bestRally"] = PreferenceKind.Int,
         ["playerName"] = PreferenceKind.String,
@@ -68,7 +68,7 @@ public sealed class FilePreferenceStoreRecoveryTests
     public static TheoryData<string, bool> DamageCases()
     {
         var cases = new TheoryData<string, bool>();
-        foreach (var damage in damages.Keys)
+        foreach (var damage in Damages.Keys)
         {
             cases.Add(damage, true);
             cases.Add(damage, false);
@@ -81,29 +81,29 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void DamagedSave_IsKeptAsideAndTheBestCopyLoaded(string damage, bool hasGoodBackup)
     {
         using var folder = new TempFolder();
-        var damagedBytes = damages[damage];
+        var damagedBytes = Damages[damage];
         folder.Write(SaveFile, damagedBytes);
-        if (hasGoodBackup) folder.Write(BackupFile, goodBackup);
-        var expected = hasGoodBackup ? goodBackupValues : nothing;
+        if (hasGoodBackup) folder.Write(BackupFile, GoodBackup);
+        var expected = hasGoodBackup ? GoodBackupValues : Nothing;
 
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
-            PreferenceAssert.Same(expected, store.Values);
+            PreferenceAssert.Same(expected, store.storedValues);
             Assert.Equal(hasGoodBackup ? Restored : StartedFreshCopyKept, store.TakeNotice());
             Assert.Null(store.TakeNotice());
-            var kept = Assert.Single(Directory.GetFiles(folder.Location, DamagedSaves));
+            var kept = Assert.Single(Directory.GetFiles(folder.location, DamagedSaves));
             Assert.Equal(damagedBytes, File.ReadAllBytes(kept));
         }
 
-        using var reopened = new FilePreferenceStore(folder.Location);
-        PreferenceAssert.Same(expected, reopened.Values);
+        using var reopened = new FilePreferenceStore(folder.location);
+        PreferenceAssert.Same(expected, reopened.storedValues);
         Assert.Null(reopened.TakeNotice());
     }
 
     public static TheoryData<string, bool> BadValueCases()
     {
         var cases = new TheoryData<string, bool>();
-        foreach (var damage in badValues.Keys.Append(KeyGivenTwice).Append(InvalidUtf8))
+        foreach (var damage in BadValues.Keys.Append(KeyGivenTwice).Append(InvalidUtf8))
         {
             cases.Add(damage, true);
             cases.Add(damage, false);
@@ -124,29 +124,29 @@ public sealed class FilePreferenceStoreRecoveryTests
             KeyGivenTwice => Values("""{"bestRally":{"int":1},"bestRally":{"int":2},"playerName":{"string":"Bo"}}"""),
             InvalidUtf8 => [.. Utf8("""{"format":"table-rally-preferences","version":1,"values":{"playerName":{"string":"Bo"},"bestRally":{"string":"A"""),
                 InvalidUtf8Lead, InvalidUtf8Follower, .. Utf8("\"}}}")],
-            _ => Values($$$"""{"bestRally":{{{badValues[damage]}}},"playerName":{"string":"Bo"}}"""),
+            _ => Values($$$"""{"bestRally":{{{BadValues[damage]}}},"playerName":{"string":"Bo"}}"""),
         };
         folder.Write(SaveFile, damagedBytes);
-        if (hasGoodBackup) folder.Write(BackupFile, goodBackup);
+        if (hasGoodBackup) folder.Write(BackupFile, GoodBackup);
         var expected = new Dictionary<string, PreferenceValue> { ["playerName"] = PreferenceValue.Of("Bo") };
         if (hasGoodBackup) expected["bestRally"] = PreferenceValue.Of(7);
 
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
-            store.Conform(declared);
-            PreferenceAssert.Same(expected, store.Values);
+            store.Conform(Declared);
+            PreferenceAssert.Same(expected, store.storedValues);
             Assert.True(store.CouldNotRead("bestRally"));
             Assert.False(store.CouldNotRead("playerName"));
             Assert.Equal(DamagedValuesCopyKept, store.TakeNotice());
             Assert.Null(store.TakeNotice());
-            Assert.Equal(damagedBytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Location, DamagedSaves))));
+            Assert.Equal(damagedBytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.location, DamagedSaves))));
         }
 
-        using var reopened = new FilePreferenceStore(folder.Location);
-        reopened.Conform(declared);
-        PreferenceAssert.Same(expected, reopened.Values);
+        using var reopened = new FilePreferenceStore(folder.location);
+        reopened.Conform(Declared);
+        PreferenceAssert.Same(expected, reopened.storedValues);
         Assert.Null(reopened.TakeNotice());
-        if (hasGoodBackup) Assert.Equal(goodBackup, folder.Read(BackupFile));
+        if (hasGoodBackup) Assert.Equal(GoodBackup, folder.Read(BackupFile));
     }
 
     [Fact]
@@ -158,9 +158,9 @@ public sealed class FilePreferenceStoreRecoveryTests
             "bestRally":{"int":1}},"addedLater":{"a":[1,2]}}
             """));
 
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
-            store.Conform(declared);
+            store.Conform(Declared);
             Assert.Null(store.TakeNotice());
             store.SetInt("bestRally", 2);
         }
@@ -170,7 +170,7 @@ public sealed class FilePreferenceStoreRecoveryTests
         Assert.Contains("\"later\": {\"float\":\"NaN\"}", saved);
         Assert.Contains("\"addedLater\": {\"a\":[1,2]}", saved);
         Assert.Equal(2, PreferenceFile.TryRead(folder.Read(SaveFile))?["bestRally"].intValue);
-        Assert.Empty(Directory.GetFiles(folder.Location, DamagedSaves));
+        Assert.Empty(Directory.GetFiles(folder.location, DamagedSaves));
     }
 
     [Theory]
@@ -185,7 +185,7 @@ public sealed class FilePreferenceStoreRecoveryTests
         using var folder = new TempFolder();
         folder.Write(SaveFile, Values($$"""{"value":{{saved}}}"""));
 
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
         store.Conform(new Dictionary<string, PreferenceKind> { ["value"] = kind });
 
         Assert.Equal(expected, kind switch
@@ -196,7 +196,7 @@ public sealed class FilePreferenceStoreRecoveryTests
         });
         Assert.False(store.CouldNotRead("value"));
         Assert.Null(store.TakeNotice());
-        Assert.Empty(Directory.GetFiles(folder.Location, DamagedSaves));
+        Assert.Empty(Directory.GetFiles(folder.location, DamagedSaves));
     }
 
     [Theory]
@@ -212,7 +212,7 @@ public sealed class FilePreferenceStoreRecoveryTests
         using var folder = new TempFolder();
         folder.Write(SaveFile, Values($$"""{"value":{{saved}}}"""));
 
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
         store.Conform(new Dictionary<string, PreferenceKind> { ["value"] = kind });
 
         Assert.False(store.HasKey("value"));
@@ -224,46 +224,46 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void DamagedSaveAndBackup_StartFreshAndKeepBoth()
     {
         using var folder = new TempFolder();
-        folder.Write(SaveFile, damages["cut short"]);
-        folder.Write(BackupFile, damages["random bytes"]);
+        folder.Write(SaveFile, Damages["cut short"]);
+        folder.Write(BackupFile, Damages["random bytes"]);
 
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
 
-        Assert.Empty(store.Values);
+        Assert.Empty(store.storedValues);
         Assert.Equal(StartedFreshCopyKept, store.TakeNotice());
-        Assert.Equal(damages["cut short"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Location, DamagedSaves))));
-        Assert.Equal(damages["random bytes"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Location, DamagedBackups))));
+        Assert.Equal(Damages["cut short"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.location, DamagedSaves))));
+        Assert.Equal(Damages["random bytes"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.location, DamagedBackups))));
     }
 
     [Fact]
     public void MissingSaveWithGoodBackup_RestoresItQuietly()
     {
         using var folder = new TempFolder();
-        folder.Write(BackupFile, goodBackup);
+        folder.Write(BackupFile, GoodBackup);
 
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
-            PreferenceAssert.Same(goodBackupValues, store.Values);
+            PreferenceAssert.Same(GoodBackupValues, store.storedValues);
             Assert.Null(store.TakeNotice());
         }
 
-        PreferenceAssert.Same(goodBackupValues, PreferenceFile.TryRead(folder.Read(SaveFile))!);
+        PreferenceAssert.Same(GoodBackupValues, PreferenceFile.TryRead(folder.Read(SaveFile))!);
     }
 
     [Fact]
     public void DamagedAgainAfterRecovery_KeepsEachCopy()
     {
         using var folder = new TempFolder();
-        folder.Write(SaveFile, damages["empty"]);
-        new FilePreferenceStore(folder.Location).Dispose();
-        folder.Write(SaveFile, damages["random bytes"]);
+        folder.Write(SaveFile, Damages["empty"]);
+        new FilePreferenceStore(folder.location).Dispose();
+        folder.Write(SaveFile, Damages["random bytes"]);
 
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
 
-        var kept = Directory.GetFiles(folder.Location, DamagedSaves).Select(File.ReadAllBytes).ToArray();
+        var kept = Directory.GetFiles(folder.location, DamagedSaves).Select(File.ReadAllBytes).ToArray();
         Assert.Equal(2, kept.Length);
-        Assert.Contains(damages["empty"], kept);
-        Assert.Contains(damages["random bytes"], kept);
+        Assert.Contains(Damages["empty"], kept);
+        Assert.Contains(Damages["random bytes"], kept);
     }
 
     [Theory]
@@ -293,16 +293,16 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void DamagedSaveInUnwritableFolder_IsLeftUntouched(bool hasGoodBackup)
     {
         using var root = new TempFolder();
-        var saves = Path.Combine(root.Location, "saves");
+        var saves = Path.Combine(root.location, "saves");
         Directory.CreateDirectory(saves);
-        File.WriteAllBytes(Path.Combine(saves, SaveFile), damages["cut short"]);
-        if (hasGoodBackup) File.WriteAllBytes(Path.Combine(saves, BackupFile), goodBackup);
+        File.WriteAllBytes(Path.Combine(saves, SaveFile), Damages["cut short"]);
+        if (hasGoodBackup) File.WriteAllBytes(Path.Combine(saves, BackupFile), GoodBackup);
         BlockWrites(saves);
         var before = Snapshot(saves);
 
         using (var store = new FilePreferenceStore(saves))
         {
-            PreferenceAssert.Same(hasGoodBackup ? goodBackupValues : nothing, store.Values);
+            PreferenceAssert.Same(hasGoodBackup ? GoodBackupValues : Nothing, store.storedValues);
             Assert.Equal($"{(hasGoodBackup ? Restored : StartedFresh)} {CannotSave(saves)}", store.TakeNotice());
             Assert.Null(store.TakeNotice());
         }
@@ -314,14 +314,14 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void UnreadableSave_IsLeftAloneAndTheBackupPlayedInMemory()
     {
         using var root = new TempFolder();
-        var saves = Path.Combine(root.Location, "saves");
+        var saves = Path.Combine(root.location, "saves");
         Directory.CreateDirectory(Path.Combine(saves, SaveFile));
-        File.WriteAllBytes(Path.Combine(saves, BackupFile), goodBackup);
+        File.WriteAllBytes(Path.Combine(saves, BackupFile), GoodBackup);
         var before = Snapshot(saves);
 
         using (var store = new FilePreferenceStore(saves))
         {
-            PreferenceAssert.Same(goodBackupValues, store.Values);
+            PreferenceAssert.Same(GoodBackupValues, store.storedValues);
             Assert.Equal($"{Restored} {CannotSave(saves)}", store.TakeNotice());
             store.SetInt("bestRally", 9);
             store.Flush();
@@ -335,7 +335,7 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void FolderLostDuringPlay_SaysSoOnceAndCatchesUpWhenItIsBack()
     {
         using var root = new TempFolder();
-        var saves = Path.Combine(root.Location, "saves");
+        var saves = Path.Combine(root.location, "saves");
         using var store = new FilePreferenceStore(saves);
         store.SetInt("bestRally", 1);
         store.Flush();
@@ -368,13 +368,13 @@ public sealed class FilePreferenceStoreRecoveryTests
         using var folder = new TempFolder();
         var huge = Values($$$"""{"padding":{"string":"{{{new string('x', FilePreferenceStore.MaximumFileBytes)}}}"}}""");
         folder.Write(SaveFile, huge);
-        folder.Write(BackupFile, goodBackup);
+        folder.Write(BackupFile, GoodBackup);
 
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
 
-        PreferenceAssert.Same(goodBackupValues, store.Values);
+        PreferenceAssert.Same(GoodBackupValues, store.storedValues);
         Assert.Equal(TooLargeRestored, store.TakeNotice());
-        Assert.Equal(huge.Length, new FileInfo(Assert.Single(Directory.GetFiles(folder.Location, DamagedSaves))).Length);
+        Assert.Equal(huge.Length, new FileInfo(Assert.Single(Directory.GetFiles(folder.location, DamagedSaves))).Length);
     }
 
     private static string CannotSaveForNow(string folder) =>
@@ -425,7 +425,7 @@ public sealed class FilePreferenceStoreRecoveryTests
         }
     }
 
-    /// <summary>Every entry under <paramref name="folder"/> with its bytes (folders as empty), or nothing when it does not exist.</summary>
+    /// <summary>Every entry under <paramref name="folder"/> with its bytes (folders as empty), or Nothing when it does not exist.</summary>
     private static string[] Snapshot(string folder) => Directory.Exists(folder)
         ? Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(entry => $"{entry}:{(File.Exists(entry) ? Convert.ToHexString(File.ReadAllBytes(entry)) : "")}").ToArray()

@@ -22,7 +22,7 @@ public sealed class DamagedSaveTests : IDisposable
     private const int FramesToTell = 3;
 
     /// <summary>The save as the last session left it, and the one before it (the backup).</summary>
-    private static readonly Dictionary<string, string> saved = new()
+    private static readonly Dictionary<string, string> Saved = new()
     {
         [DataManager.TutorialCompletedKey] = """{"int":1}""",
         [DataManager.VersionKey] = """{"int":2}""",
@@ -33,7 +33,7 @@ public sealed class DamagedSaveTests : IDisposable
         [DataManager.livesTimerPref] = """{"float":90}""",
         [DataManager.xpPref] = """{"int":1000}""",
     };
-    private static readonly Dictionary<string, string> previous = new(saved)
+    private static readonly Dictionary<string, string> Previous = new(Saved)
     {
         [DataManager.currencyPref] = """{"int":400}""",
         [DataManager.specialCurrencyPref] = """{"int":15}""",
@@ -41,7 +41,7 @@ public sealed class DamagedSaveTests : IDisposable
         [DataManager.livesTimerPref] = """{"float":60}""",
         [DataManager.xpPref] = """{"int":900}""",
     };
-    private static readonly string[] progressKeys =
+    private static readonly string[] ProgressKeys =
         [DataManager.currencyPref, DataManager.specialCurrencyPref, DataManager.hiscorePref, DataManager.xpPref];
 
     private readonly TempFolder folder = new();
@@ -75,18 +75,18 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("aaae", """{"float":1e39}""", false, "180", true)]
     public void ValueOfTheWrongType_CostsNothingElse(string key, string damagedValue, bool withBackup, string kept, bool told)
     {
-        var damaged = new Dictionary<string, string>(saved) { [key] = damagedValue };
+        var damaged = new Dictionary<string, string>(Saved) { [key] = damagedValue };
         var bytes = SaveBytes(damaged);
         folder.Write(SaveFile, bytes);
-        if (withBackup) folder.Write(BackupFile, SaveBytes(previous));
+        if (withBackup) folder.Write(BackupFile, SaveBytes(Previous));
 
         var popUp = StartAndTell();
 
         Assert.Equal(kept, ValueOf(key));
-        foreach (var other in progressKeys.Where(k => k != key)) Assert.Equal(Number(saved[other]), ValueOf(other));
+        foreach (var other in ProgressKeys.Where(k => k != key)) Assert.Equal(Number(Saved[other]), ValueOf(other));
         Assert.Equal(told ? DamagedValues : null, popUp);
         Assert.Null(store!.TakeNotice());
-        var copies = Directory.GetFiles(folder.Location, DamagedCopies);
+        var copies = Directory.GetFiles(folder.location, DamagedCopies);
         if (told) Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(copies)));
         else Assert.Empty(copies);
     }
@@ -94,8 +94,8 @@ public sealed class DamagedSaveTests : IDisposable
     [Fact]
     public void WrongTypes_DoNotPushTheGoodCopyOutOfTheBackup()
     {
-        folder.Write(SaveFile, SaveBytes(new Dictionary<string, string>(saved) { [DataManager.currencyPref] = """{"string":"lots"}""" }));
-        folder.Write(BackupFile, SaveBytes(previous));
+        folder.Write(SaveFile, SaveBytes(new Dictionary<string, string>(Saved) { [DataManager.currencyPref] = """{"string":"lots"}""" }));
+        folder.Write(BackupFile, SaveBytes(Previous));
         StartAndTell();
         for (int write = 0; write < 3; write++)
         {
@@ -105,7 +105,7 @@ public sealed class DamagedSaveTests : IDisposable
         }
         store!.Dispose();
 
-        using var reopened = new FilePreferenceStore(folder.Location);
+        using var reopened = new FilePreferenceStore(folder.location);
         Assert.Equal(400, reopened.GetInt(DataManager.currencyPref));
         Assert.Equal(1, reopened.GetInt(DataManager.TutorialCompletedKey));
         Assert.Null(reopened.TakeNotice());
@@ -122,7 +122,7 @@ public sealed class DamagedSaveTests : IDisposable
     [MemberData(nameof(WholeFileDamage))]
     public void UnreadableFile_FallsBackToTheBackupAndKeepsTheFileAside(string damage, bool withBackup)
     {
-        var whole = SaveBytes(saved);
+        var whole = SaveBytes(Saved);
         byte[] bytes = damage switch
         {
             "empty" => [],
@@ -130,13 +130,13 @@ public sealed class DamagedSaveTests : IDisposable
             _ => Encoding.UTF8.GetBytes("\u0001\u00ff not a save at all"),
         };
         folder.Write(SaveFile, bytes);
-        if (withBackup) folder.Write(BackupFile, SaveBytes(previous));
+        if (withBackup) folder.Write(BackupFile, SaveBytes(Previous));
 
         var popUp = StartAndTell();
 
         Assert.Equal(withBackup ? "400" : "0", ValueOf(DataManager.currencyPref));
         Assert.Equal(withBackup ? Restored : StartedFreshCopyKept, popUp);
-        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Location, DamagedCopies))));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.location, DamagedCopies))));
     }
 
     [Theory]
@@ -146,7 +146,7 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("b?", "ba")]
     public void OwnershipLetters_AreOnlyEverOwnedOrNot(string stored, string start)
     {
-        folder.Write(SaveFile, SaveBytes(new Dictionary<string, string>(saved)
+        folder.Write(SaveFile, SaveBytes(new Dictionary<string, string>(Saved)
         {
             [DataManager.characterOwnagePref] = $$"""{"string":"{{stored}}"}""",
         }));
@@ -162,7 +162,7 @@ public sealed class DamagedSaveTests : IDisposable
     [Fact]
     public void PurchaseThatIsNotOwnedAfterwards_IsNotCharged()
     {
-        folder.Write(SaveFile, SaveBytes(new Dictionary<string, string>(saved) { [DataManager.currencyPref] = """{"int":10000}""" }));
+        folder.Write(SaveFile, SaveBytes(new Dictionary<string, string>(Saved) { [DataManager.currencyPref] = """{"int":10000}""" }));
         StartAndTell();
         var collection = CollectionManager.instance;
         collection.OpenPurchaseScreen(CollectionManager.Racket, 1);
@@ -178,7 +178,7 @@ public sealed class DamagedSaveTests : IDisposable
     /// <summary>Starts the game on the folder and runs a few frames; the pop-up's text when one was shown.</summary>
     private string? StartAndTell()
     {
-        store = new FilePreferenceStore(folder.Location);
+        store = new FilePreferenceStore(folder.location);
         var host = new GameHost(1, store);
         var popUp = GameManager.instance.popUpMessageText;
         popUp.text = "";
