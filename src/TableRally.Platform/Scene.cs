@@ -23,6 +23,7 @@ public sealed class Scene
 
     public CoroutineRunner coroutines { get; } = new();
     public EventSystem eventSystem { get; }
+    public FocusNavigator focus { get; }
     public Camera? mainCamera { get; set; }
 
     public IReadOnlyList<GameObject> allObjects => objects;
@@ -39,6 +40,7 @@ public sealed class Scene
         GameRandom.Reset(options.randomSeed);
         PlayerPrefs.store = options.preferences;
         eventSystem = new EventSystem(this);
+        focus = new FocusNavigator(this, eventSystem);
         triggers = new TriggerContacts(colliders);
     }
 
@@ -76,6 +78,7 @@ public sealed class Scene
         }
         triggers.Deliver();
         eventSystem.ProcessTouches();
+        focus.Step();
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
