@@ -17,7 +17,7 @@ public interface IAudioOutput
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private const int MaxRecorded = 4096;
-    private readonly List<PlayedSound> played = new(MaxRecorded);
+    private readonly RecentSounds played = new(MaxRecorded);
 
     public IReadOnlyList<PlayedSound> Played => played;
     public float masterVolume { get; set; } = 1f;
@@ -25,7 +25,6 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        if (played.Count == MaxRecorded) played.RemoveAt(0);
         played.Add(new PlayedSound(clip.name, source.name, source.volume * volumeScale, source.pitch, Time.frameCount));
     }
 
