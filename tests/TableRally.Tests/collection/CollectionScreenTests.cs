@@ -213,8 +213,10 @@ public class CollectionScreenTests
         var host = Menu(RacketShelf);
         var c = collection;
         c.OpenTab(CollectionManager.TabBalls);
+        GameManager.instance.StartGame(false);
+        GameManager.instance.EndGame(GameManager.CauseBounds);
+        Assert.True(host.RunUntil(() => GameManager.instance.endScreenAcceptsInput, 3f));
         PlayerPrefs.SetString(DataManager.ballOwnagePref, "bb");
-        GameManager.instance.endScreen.SetActive(true);
 
         GameManager.instance.CloseEndScreen();
 

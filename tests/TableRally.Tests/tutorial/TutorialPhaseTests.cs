@@ -3,8 +3,10 @@ using TableRally.Ball;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Platform.Services;
 using TableRally.Progression;
 using TableRally.Tests.Match;
+using TableRally.Tests.Shell;
 using TableRally.Tutorial;
 using static TableRally.Tutorial.TutorialPhases;
 
@@ -14,6 +16,24 @@ namespace TableRally.Tests.Tutorial;
 public sealed class TutorialPhaseTests
 {
     private const float Near = 1e-3f;
+
+    [Theory]
+    [InlineData(GameManager.BuildBeta, true)]
+    [InlineData(GameManager.BuildProduction, false)]
+    [InlineData(GameManager.BuildDemo, false)]
+    public void PhaseName_ShowsInTheCornerOfABetaBuildOnly(string build, bool shown)
+    {
+        using var config = new ConfigScope(new GameConfig { buildType = build });
+        var host = Lesson.FirstLaunch();
+        var debug = Lesson.manager.debugText;
+        Assert.Equal(shown, debug.gameObject.activeInHierarchy);
+        host.RunSeconds(2.1f);
+        Assert.Equal(Move1, debug.text);
+
+        Lesson.AdvanceTo(host, GoodLuck, settle: false);
+        host.RunSeconds(4f);
+        Assert.False(debug.gameObject.activeInHierarchy);
+    }
 
     [Fact]
     public void FirstLaunch_StartsTheLessonBelowTheCourtAndWelcomesForTwoSeconds()

@@ -17,6 +17,7 @@ internal static class TutorialBuilder
     public const string World = "TutorialWorld";
     public const string Ui = "TutorialUi";
     public const string MessageHolder = "TutorialMessage";
+    public const string DebugPhase = "TutorialDebugPhase";
     /// <summary>Numbered from 1 in lesson order: append the number.</summary>
     public const string MoveTarget = "MoveTarget", MoveTapGuide = "MoveTapGuide";
     public const string ShootTarget = "ShootTarget", ShootGuide = "ShootGuide";
@@ -234,6 +235,8 @@ internal static class TutorialBuilder
         var icon = Image(scene, "Icon", badge.transform, TutorialSprites.tapHand, Color.white, Center, new Vector2(2f, -2f), new Vector2(40f, 55f));
         icon.preserveAspect = true;
         t.tutorialText = Label(scene, "Text", card, "", 38f, Palette.ink, Center, new Vector2(40f, 0f), new Vector2(380f, 80f));
+        t.debugText = Label(scene, DebugPhase, ui, "", 18f, Palette.ink.WithAlpha(0.6f), BottomLeft, new Vector2(110f, 24f), new Vector2(200f, 26f));
+        t.debugText.gameObject.SetActive(false);
 
         ui.gameObject.SetActive(false);
     }
