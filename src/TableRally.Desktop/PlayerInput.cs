@@ -15,7 +15,7 @@ internal sealed class PlayerInput
 
     private const int Gamepad = 0;
 
-    private static readonly (KeyboardKey key, KeyCode code)[] keyMap =
+    private static readonly (KeyboardKey key, KeyCode code)[] KeyMap =
     [
         (KeyboardKey.Escape, KeyCode.Escape),
         (KeyboardKey.Backspace, KeyCode.Escape),
@@ -37,7 +37,7 @@ internal sealed class PlayerInput
     ];
 
     /// <summary>The face buttons and d-pad drive the menus as the keys do; A dashes in a rally and presses in a menu.</summary>
-    private static readonly (GamepadButton button, KeyCode code)[] padMap =
+    private static readonly (GamepadButton button, KeyCode code)[] PadMap =
     [
         (GamepadButton.LeftFaceUp, KeyCode.Up),
         (GamepadButton.LeftFaceDown, KeyCode.Down),
@@ -66,7 +66,7 @@ internal sealed class PlayerInput
 
     public void ReadKeys()
     {
-        foreach (var (key, code) in keyMap)
+        foreach (var (key, code) in KeyMap)
         {
             if (Raylib.IsKeyPressed(key)) Input.PressKey(code);
             else if (Raylib.IsKeyDown(key)) Input.HoldKey(code);
@@ -81,7 +81,7 @@ internal sealed class PlayerInput
         if (connected != padConnected) Input.SetGamepad(connected ? Raylib.GetGamepadName_(Gamepad) : null);
         padConnected = connected;
         if (!connected) return;
-        foreach (var (button, code) in padMap)
+        foreach (var (button, code) in PadMap)
         {
             if (Raylib.IsGamepadButtonPressed(Gamepad, button)) Input.PressKey(code);
             else if (Raylib.IsGamepadButtonDown(Gamepad, button)) Input.HoldKey(code);

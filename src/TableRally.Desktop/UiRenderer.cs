@@ -21,8 +21,8 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     /// <summary>The focus ring: a light band inside a dark one, so it reads on light panels and dark fields alike.</summary>
     private const float FocusGap = 4f, FocusBand = 4f, FocusEdge = 2f, FocusRoundness = 0.35f;
     private const int FocusSegments = 8;
-    private static readonly Color focusLight = new(255, 214, 10, 255);
-    private static readonly Color focusDark = new(20, 24, 38, 230);
+    private static readonly Color FocusLight = new(255, 214, 10, 255);
+    private static readonly Color FocusDark = new(20, 24, 38, 230);
 
     private readonly Quads quads = new();
     private readonly Dictionary<string, string[]> lineCache = new(StringComparer.Ordinal);
@@ -61,9 +61,9 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
         var box = Box(min, size, Press.none);
         var light = Grow(box, FocusGap + FocusBand);
         var dark = Grow(light, FocusEdge);
-        Raylib.DrawRectangleRoundedLinesEx(dark, FocusRoundness, FocusSegments, FocusEdge, focusDark);
-        Raylib.DrawRectangleRoundedLinesEx(light, FocusRoundness, FocusSegments, FocusBand, focusLight);
-        Raylib.DrawRectangleRoundedLinesEx(Grow(box, FocusGap), FocusRoundness, FocusSegments, FocusEdge, focusDark);
+        Raylib.DrawRectangleRoundedLinesEx(dark, FocusRoundness, FocusSegments, FocusEdge, FocusDark);
+        Raylib.DrawRectangleRoundedLinesEx(light, FocusRoundness, FocusSegments, FocusBand, FocusLight);
+        Raylib.DrawRectangleRoundedLinesEx(Grow(box, FocusGap), FocusRoundness, FocusSegments, FocusEdge, FocusDark);
     }
 
     private static Rectangle Grow(Rectangle box, float by) =>

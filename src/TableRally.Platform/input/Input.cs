@@ -22,23 +22,23 @@ public static class Input
     /// <summary>The finger that keys and sticks play with; no hand puts this many on the screen.</summary>
     public const int KeysFinger = MaxTouches - 1;
 
-    private static readonly Touch[] touches = new Touch[MaxTouches];
-    private static readonly bool[] keysDown = new bool[(int)KeyCode.Count];
-    private static readonly bool[] keysHeld = new bool[(int)KeyCode.Count];
-    private static readonly Vector2[] sticks = new Vector2[(int)Stick.Count];
+    private static readonly Touch[] Touches = new Touch[MaxTouches];
+    private static readonly bool[] KeysDown = new bool[(int)KeyCode.Count];
+    private static readonly bool[] KeysHeld = new bool[(int)KeyCode.Count];
+    private static readonly Vector2[] Sticks = new Vector2[(int)Stick.Count];
 
     public static int touchCount { get; private set; }
     public static Vector2 mousePosition { get; private set; }
 
-    public static Touch GetTouch(int index) => touches[index];
+    public static Touch GetTouch(int index) => Touches[index];
 
-    public static bool GetKeyDown(KeyCode key) => keysDown[(int)key];
+    public static bool GetKeyDown(KeyCode key) => KeysDown[(int)key];
 
     /// <summary>The key is held this frame (a key that went down this frame is held too).</summary>
-    public static bool GetKey(KeyCode key) => keysHeld[(int)key];
+    public static bool GetKey(KeyCode key) => KeysHeld[(int)key];
 
     /// <summary>Where a gamepad stick points, each axis −1 to 1 with up positive; zero without a pad.</summary>
-    public static Vector2 GetStick(Stick stick) => sticks[(int)stick];
+    public static Vector2 GetStick(Stick stick) => Sticks[(int)stick];
 
     /// <summary>A gamepad is connected; its name, for telling the player once.</summary>
     public static string? gamepadName { get; private set; }
@@ -47,27 +47,27 @@ public static class Input
     public static void BeginFrame()
     {
         touchCount = 0;
-        Array.Clear(keysDown);
-        Array.Clear(keysHeld);
-        Array.Clear(sticks);
+        Array.Clear(KeysDown);
+        Array.Clear(KeysHeld);
+        Array.Clear(Sticks);
     }
 
     public static void AddTouch(Touch touch)
     {
-        if (touchCount < MaxTouches) touches[touchCount++] = touch;
+        if (touchCount < MaxTouches) Touches[touchCount++] = touch;
         if (touch.fingerId == 0) mousePosition = touch.position;
     }
 
     /// <summary>The key went down this frame.</summary>
     public static void PressKey(KeyCode key)
     {
-        keysDown[(int)key] = true;
-        keysHeld[(int)key] = true;
+        KeysDown[(int)key] = true;
+        KeysHeld[(int)key] = true;
     }
 
-    public static void HoldKey(KeyCode key) => keysHeld[(int)key] = true;
+    public static void HoldKey(KeyCode key) => KeysHeld[(int)key] = true;
 
-    public static void SetStick(Stick stick, Vector2 direction) => sticks[(int)stick] = direction;
+    public static void SetStick(Stick stick, Vector2 direction) => Sticks[(int)stick] = direction;
 
     /// <summary>The connected gamepad's name, or null; kept from frame to frame.</summary>
     public static void SetGamepad(string? name) => gamepadName = name;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TableRally.Host;
 using TableRally.Match;
@@ -42,7 +43,7 @@ public class KeyControlsTests
         Assert.True(host.RunUntil(() => !GameManager.gameOn, SecondsToRally));
         host.RunSeconds(4f);
         Assert.True(host.game.endScreen.activeSelf);
-        Assert.Equal(GameManager.score.ToString(), host.game.endScreenScoreText.text);
+        Assert.Equal(GameManager.score.ToString(CultureInfo.InvariantCulture), host.game.endScreenScoreText.text);
 
         FocusAndPress(host, "CloseButton");
         host.RunSeconds(1f);
@@ -58,10 +59,10 @@ public class KeyControlsTests
         host.Step(3);
         Assert.Equal(KeyControls.KeyboardHint, host.game.popUpMessageText.text);
         Assert.True(TableRally.Progression.GameOptions.current.keyboardHintShown);
-        Assert.True(Play.PlayerPosition.X < 0f || GameManager.instance.playerTarget.X < 0f);
+        Assert.True(Play.playerPosition.X < 0f || GameManager.instance.playerTarget.X < 0f);
     }
 
-    public static TheoryData<string, string> MenuScreens => new()
+    public static TheoryData<string, string> menuScreens => new()
     {
         { "SettingsButton", ShellBuilder.SettingsScreen },
         { "ChallengesButton", ChallengeBuilder.ChallengeScreen },
@@ -70,7 +71,7 @@ public class KeyControlsTests
     };
 
     [Theory]
-    [MemberData(nameof(MenuScreens))]
+    [MemberData(nameof(menuScreens))]
     public void MenuScreen_OpensAndClosesByFocusAlone(string opener, string screen)
     {
         var host = Play.Menu();
@@ -149,7 +150,7 @@ public class KeyControlsTests
         public void Step()
         {
             var ball = Play.ball;
-            Vector2 p = ball.transform.position, me = Play.PlayerPosition;
+            Vector2 p = ball.transform.position, me = Play.playerPosition;
             Vector2 velocity = (p - lastBall) / host.step;
             lastBall = p;
             if (!ball.gameObject.activeInHierarchy || velocity.Y >= 0f || !GameManager.playersTurn)
@@ -192,7 +193,7 @@ public class KeyControlsTests
         {
             striking = true;
             if (device == Device.Keyboard) host.HoldKey(KeyCode.Strike);
-            else host.SetStick(Stick.Right, Mathf.Normalized(Play.EnemyHalf - Play.PlayerPosition));
+            else host.SetStick(Stick.Right, Mathf.Normalized(Play.enemyHalf - Play.playerPosition));
         }
 
         private void Release()
