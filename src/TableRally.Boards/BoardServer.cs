@@ -24,8 +24,8 @@ public sealed class BoardServer
         var builder = WebApplication.CreateBuilder(args);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(provider => ReadOptions(provider.GetRequiredService<IConfiguration>()));
-        builder.Services.AddSingleton(provider => provider.GetRequiredService<BoardsOptions>().Limits);
-        builder.Services.AddSingleton(provider => new ScoreRules(provider.GetRequiredService<BoardsOptions>().Plausibility));
+        builder.Services.AddSingleton(provider => provider.GetRequiredService<BoardsOptions>().limits);
+        builder.Services.AddSingleton(provider => new ScoreRules(provider.GetRequiredService<BoardsOptions>().plausibility));
         builder.Services.AddSingleton<RateGate>();
         builder.Services.AddSingleton<RequestLimits>();
         builder.Services.AddSingleton(TokensFor);
@@ -49,7 +49,7 @@ public sealed class BoardServer
     private static BoardsOptions ReadOptions(IConfiguration configuration)
     {
         var options = configuration.GetSection(BoardsOptions.Section).Get<BoardsOptions>() ?? new BoardsOptions();
-        if (options.Boards.Count == 0) options.Boards = BoardDefinition.GameBoards();
+        if (options.boards.Count == 0) options.boards = BoardDefinition.GameBoards();
         return options;
     }
 
@@ -61,20 +61,19 @@ public sealed class BoardServer
     {
         var options = provider.GetRequiredService<BoardsOptions>();
         var clock = provider.GetRequiredService<TimeProvider>();
-        var lifetime = TimeSpan.FromMinutes(options.TokenMinutes);
-        if (string.IsNullOrEmpty(options.TokenKey))
+        var lifetime = TimeSpan.FromMinutes(options.tokenMinutes);
+        if (string.IsNullOrEmpty(options.tokenKey))
         {
             if (!provider.GetRequiredService<IHostEnvironment>().IsDevelopment())
                 throw new InvalidOperationException(
                     "Boards:TokenKey is not set. Give it at least 32 random bytes in base64 (for example in the environment variable Boards__TokenKey).");
-            provider.GetRequiredService<ILogger<BoardServer>>().LogWarning(
-                "Boards:TokenKey is not set; a random key is used, so sessions end when this process does.");
+            ServerLog.RandomTokenKey(provider.GetRequiredService<ILogger<BoardServer>>());
             return new SessionTokens(System.Security.Cryptography.RandomNumberGenerator.GetBytes(SessionTokens.MinimumKeyBytes), lifetime, clock);
         }
         byte[] key;
         try
         {
-            key = Convert.FromBase64String(options.TokenKey);
+            key = Convert.FromBase64String(options.tokenKey);
         }
         catch (FormatException)
         {
@@ -90,12 +89,12 @@ public sealed class BoardServer
         var options = provider.GetRequiredService<BoardsOptions>();
         var clock = provider.GetRequiredService<TimeProvider>();
         var environment = provider.GetRequiredService<IHostEnvironment>();
-        return options.Storage switch
+        return options.storage switch
         {
-            StorageKinds.Sqlite => new SqliteBoardStore(Path.GetFullPath(options.DataFolder, environment.ContentRootPath), clock),
-            StorageKinds.Redis => new RedisBoardStore(options.Redis, options.RedisKeyPrefix, clock),
+            StorageKinds.Sqlite => new SqliteBoardStore(Path.GetFullPath(options.dataFolder, environment.ContentRootPath), clock),
+            StorageKinds.Redis => new RedisBoardStore(options.redis, options.redisKeyPrefix, clock),
             _ => throw new InvalidOperationException(
-                $"Boards:Storage is \"{options.Storage}\"; it is {StorageKinds.Sqlite} or {StorageKinds.Redis}."),
+                $"Boards:Storage is \"{options.storage}\"; it is {StorageKinds.Sqlite} or {StorageKinds.Redis}."),
         };
     }
 
@@ -105,7 +104,7 @@ public sealed class BoardServer
         options.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
         options.KnownProxies.Clear();
         options.KnownIPNetworks.Clear();
-        foreach (string proxy in configuration.GetSection(BoardsOptions.Section).Get<BoardsOptions>()?.TrustedProxies ?? [])
+        foreach (string proxy in configuration.GetSection(BoardsOptions.Section).Get<BoardsOptions>()?.trustedProxies ?? [])
             if (IPAddress.TryParse(proxy, out var address)) options.KnownProxies.Add(address);
     }
 
@@ -117,7 +116,7 @@ public sealed class BoardServer
         context.Response.StatusCode = storage ? StatusCodes.Status503ServiceUnavailable : StatusCodes.Status500InternalServerError;
         await context.Response.WriteAsJsonAsync(storage
             ? new ApiError(ErrorCodes.StorageUnavailable, "The store does not answer; try again later.")
-            : new ApiError(ErrorCodes.ServerFault, "The server failed on this request."), Requests.Json);
+            : new ApiError(ErrorCodes.ServerFault, "The server failed on this request."), Requests.json);
     }
 
     /// <summary>One structured line per request: method, path (never the query or a header), status and time taken.</summary>
@@ -125,9 +124,9 @@ public sealed class BoardServer
     {
         long started = TimeProvider.System.GetTimestamp();
         await next(context);
-        context.RequestServices.GetRequiredService<ILogger<BoardServer>>().LogInformation(
-            "{Method} {Path} {Status} in {Milliseconds:F1} ms", context.Request.Method, context.Request.Path.Value,
-            context.Response.StatusCode, TimeProvider.System.GetElapsedTime(started).TotalMilliseconds);
+        double milliseconds = TimeProvider.System.GetElapsedTime(started).TotalMilliseconds;
+        var log = context.RequestServices.GetRequiredService<ILogger<BoardServer>>();
+        ServerLog.Request(log, context.Request.Method, context.Request.Path.Value, context.Response.StatusCode, milliseconds);
     }
 
     /// <summary>

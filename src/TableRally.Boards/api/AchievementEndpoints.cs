@@ -22,16 +22,16 @@ public static class AchievementEndpoints
         var (playerId, unauthorised) = Requests.Player(context.Request, tokens);
         if (unauthorised is not null) return unauthorised;
         if (!limits.AllowSubmission(playerId!, Requests.Address(context))) return Requests.Limited();
-        var (body, malformed) = await Requests.ReadAsync<AchievementRequest>(context.Request, options.Limits.MaxBodyBytes);
+        var (body, malformed) = await Requests.ReadAsync<AchievementRequest>(context.Request, options.limits.maxBodyBytes);
         if (malformed is not null) return malformed;
         if (!IsAchievementId(achievementId) || body!.percent is not double percent || !double.IsFinite(percent) || percent < 0 || percent > FullPercent)
             return Requests.Error(StatusCodes.Status400BadRequest, ErrorCodes.InvalidAchievement,
                 $"An achievement id has 1 to {MaxIdLength} letters, digits, '.', '-' or '_', and progress goes from 0 to 100.");
 
         var reached = await store.AchievementsAsync(playerId!);
-        if (reached.Count >= options.Limits.MaxAchievementsPerPlayer && reached.All(a => a.id != achievementId))
+        if (reached.Count >= options.limits.maxAchievementsPerPlayer && reached.All(a => a.id != achievementId))
             return Requests.Error(StatusCodes.Status422UnprocessableEntity, ErrorCodes.TooManyAchievements,
-                $"A player has at most {options.Limits.MaxAchievementsPerPlayer} achievements.");
+                $"A player has at most {options.limits.maxAchievementsPerPlayer} achievements.");
         await store.ReportAchievementAsync(playerId!, achievementId, percent, clock.GetUtcNow());
         return await List(context, store, tokens, limits);
     }
@@ -42,7 +42,7 @@ public static class AchievementEndpoints
         if (unauthorised is not null) return unauthorised;
         if (!limits.AllowRead(Requests.Address(context))) return Requests.Limited();
         var list = await store.AchievementsAsync(playerId!);
-        return Results.Json(new AchievementsResponse(list.Select(a => new AchievementView(a.id, a.percent, a.updatedAt)).ToList()), Requests.Json);
+        return Results.Json(new AchievementsResponse(list.Select(a => new AchievementView(a.id, a.percent, a.updatedAt)).ToList()), Requests.json);
     }
 
     private static bool IsAchievementId(string id) =>

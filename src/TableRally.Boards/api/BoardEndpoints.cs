@@ -31,7 +31,7 @@ public static class BoardEndpoints
         string address = Requests.Address(context);
         if (!limits.AllowSubmission(playerId!, address)) return Refused(log, playerId!, boardId, address, Requests.Limited(), ErrorCodes.RateLimited);
 
-        var (body, malformed) = await Requests.ReadAsync<SubmitRequest>(context.Request, options.Limits.MaxBodyBytes);
+        var (body, malformed) = await Requests.ReadAsync<SubmitRequest>(context.Request, options.limits.maxBodyBytes);
         if (malformed is not null) return malformed;
         if (Board(options, boardId) is not BoardDefinition board) return UnknownBoard();
         if (body!.value is not long value || body.durationSeconds is not double duration || body.shots is not long shots || !IsNonce(body.nonce))
@@ -42,22 +42,22 @@ public static class BoardEndpoints
                 Requests.Error(StatusCodes.Status422UnprocessableEntity, ErrorCodes.ImplausibleScore, reason), ErrorCodes.ImplausibleScore);
 
         var now = clock.GetUtcNow();
-        var window = TimeSpan.FromHours(options.ReplayWindowHours);
+        var window = TimeSpan.FromHours(options.replayWindowHours);
         var playedAt = body.playedAt ?? now;
-        if (playedAt > now + TimeSpan.FromMinutes(options.ClockSkewMinutes) || playedAt < now - window)
+        if (playedAt > now + TimeSpan.FromMinutes(options.clockSkewMinutes) || playedAt < now - window)
             return Refused(log, playerId!, boardId, address, Requests.Error(StatusCodes.Status422UnprocessableEntity, ErrorCodes.TooOld,
-                $"A game is submitted within {options.ReplayWindowHours} hours of being played."), ErrorCodes.TooOld);
+                $"A game is submitted within {options.replayWindowHours} hours of being played."), ErrorCodes.TooOld);
         if (playedAt > now) playedAt = now;
 
-        var periods = Periods.Names.Select(p => (Periods.KeyOf(p, playedAt), Periods.EndOf(p, playedAt))).ToList();
-        bool fresh = await store.SubmitAsync(new ScoreSubmission(board.Id, playerId!, value, body.nonce!, now + window, periods));
+        var periods = Periods.names.Select(p => (Periods.KeyOf(p, playedAt), Periods.EndOf(p, playedAt))).ToList();
+        bool fresh = await store.SubmitAsync(new ScoreSubmission(board.id, playerId!, value, body.nonce!, now + window, periods));
         if (!fresh)
             return Refused(log, playerId!, boardId, address, Requests.Error(StatusCodes.Status409Conflict, ErrorCodes.Replayed,
                 "This submission was received before."), ErrorCodes.Replayed);
 
-        var mine = await boards.MineAsync(new BoardPeriod(board.Id, Periods.AllTime), playerId!);
-        log.LogInformation("Accepted {Value} on {Board} from {PlayerId}", value, board.Id, playerId);
-        return Results.Json(new SubmitResponse(mine!.value, mine.rank), Requests.Json);
+        var mine = await boards.MineAsync(new BoardPeriod(board.id, Periods.AllTime), playerId!);
+        ServerLog.ScoreAccepted(log, value, board.id, playerId!);
+        return Results.Json(new SubmitResponse(mine!.value, mine.rank), Requests.json);
     }
 
     private static async Task<IResult> Top(HttpContext context, string boardId, string? period, int? count,
@@ -66,7 +66,7 @@ public static class BoardEndpoints
         if (!limits.AllowRead(Requests.Address(context))) return Requests.Limited();
         if (Resolve(options, boardId, period, clock) is not (BoardPeriod at, string name)) return BadBoardOrPeriod(options, boardId);
         var entries = await boards.TopAsync(at, Rows(count, options));
-        return Results.Json(new PageResponse(boardId, name, entries.Select(View).ToList(), null), Requests.Json);
+        return Results.Json(new PageResponse(boardId, name, entries.Select(View).ToList(), null), Requests.json);
     }
 
     private static async Task<IResult> AroundMe(HttpContext context, string boardId, string? period, int? count,
@@ -78,7 +78,7 @@ public static class BoardEndpoints
         if (Resolve(options, boardId, period, clock) is not (BoardPeriod at, string name)) return BadBoardOrPeriod(options, boardId);
         var entries = await boards.AroundAsync(at, playerId!, Rows(count, options));
         var mine = await boards.MineAsync(at, playerId!);
-        return Results.Json(new PageResponse(boardId, name, entries.Select(View).ToList(), mine is null ? null : View(mine)), Requests.Json);
+        return Results.Json(new PageResponse(boardId, name, entries.Select(View).ToList(), mine is null ? null : View(mine)), Requests.json);
     }
 
     private static async Task<IResult> Me(HttpContext context, string boardId, string? period,
@@ -89,12 +89,12 @@ public static class BoardEndpoints
         if (!limits.AllowRead(Requests.Address(context))) return Requests.Limited();
         if (Resolve(options, boardId, period, clock) is not (BoardPeriod at, _)) return BadBoardOrPeriod(options, boardId);
         return await boards.MineAsync(at, playerId!) is RankedEntry mine
-            ? Results.Json(View(mine), Requests.Json)
+            ? Results.Json(View(mine), Requests.json)
             : Requests.Error(StatusCodes.Status404NotFound, ErrorCodes.NoScore, "You have no score on this board in this period.");
     }
 
     public static BoardDefinition? Board(BoardsOptions options, string boardId) =>
-        options.Boards.FirstOrDefault(b => string.Equals(b.Id, boardId, StringComparison.Ordinal));
+        options.boards.FirstOrDefault(b => string.Equals(b.id, boardId, StringComparison.Ordinal));
 
     /// <summary>The board's period of today, or null when the board or the period is unknown.</summary>
     public static (BoardPeriod at, string period)? Resolve(BoardsOptions options, string boardId, string? period, TimeProvider clock)
@@ -106,7 +106,7 @@ public static class BoardEndpoints
 
     private static EntryView View(RankedEntry entry) => new(entry.rank, entry.playerId, entry.name, entry.value);
 
-    private static int Rows(int? count, BoardsOptions options) => Math.Clamp(count ?? DefaultRows, 1, options.Limits.MaxRows);
+    private static int Rows(int? count, BoardsOptions options) => Math.Clamp(count ?? DefaultRows, 1, options.limits.maxRows);
 
     private static bool IsNonce(string? nonce) =>
         nonce is { Length: >= NonceMinLength and <= NonceMaxLength } && nonce.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
@@ -121,7 +121,7 @@ public static class BoardEndpoints
     /// <summary>Refusals are logged with their code, the board, the player and the address; never a token or a secret.</summary>
     private static IResult Refused(ILogger log, string playerId, string boardId, string address, IResult refusal, string code)
     {
-        log.LogWarning("Refused a score on {Board} from {PlayerId} at {Address}: {Code}", boardId, playerId, address, code);
+        ServerLog.ScoreRefused(log, boardId, playerId, address, code);
         return refusal;
     }
 }

@@ -7,6 +7,6 @@ public static class HealthEndpoint
 {
     public static void Map(IEndpointRouteBuilder app) => app.MapGet("/health", async (IBoardStore store) =>
         await store.PingAsync()
-            ? Results.Json(new HealthResponse("ok", store.kind), Requests.Json)
-            : Results.Json(new HealthResponse("storage-unavailable", store.kind), Requests.Json, statusCode: StatusCodes.Status503ServiceUnavailable));
+            ? Results.Json(new HealthResponse("ok", store.kind), Requests.json)
+            : Results.Json(new HealthResponse("storage-unavailable", store.kind), Requests.json, statusCode: StatusCodes.Status503ServiceUnavailable));
 }

@@ -25,7 +25,7 @@ public static class PlayerEndpoints
     {
         string address = Requests.Address(context);
         if (!limits.AllowRegistration(address)) return Requests.Limited();
-        var (body, refusal) = await Requests.ReadAsync<RegisterRequest>(context.Request, options.Limits.MaxBodyBytes);
+        var (body, refusal) = await Requests.ReadAsync<RegisterRequest>(context.Request, options.limits.maxBodyBytes);
         if (refusal is not null) return refusal;
 
         string playerId = PlayerSecrets.NewPlayerId();
@@ -39,8 +39,8 @@ public static class PlayerEndpoints
         }
         string secret = PlayerSecrets.NewSecret();
         await store.CreatePlayerAsync(new PlayerRecord(playerId, PlayerSecrets.Hash(secret), name, clock.GetUtcNow()));
-        log.LogInformation("Registered player {PlayerId} from {Address}", playerId, address);
-        return Results.Json(new RegisterResponse(playerId, secret, name), Requests.Json, statusCode: StatusCodes.Status201Created);
+        ServerLog.Registered(log, playerId, address);
+        return Results.Json(new RegisterResponse(playerId, secret, name), Requests.json, statusCode: StatusCodes.Status201Created);
     }
 
     private static async Task<IResult> SignIn(HttpContext context, IBoardStore store, RequestLimits limits,
@@ -48,7 +48,7 @@ public static class PlayerEndpoints
     {
         string address = Requests.Address(context);
         if (!limits.AllowSignIn(address)) return Requests.Limited();
-        var (body, refusal) = await Requests.ReadAsync<SignInRequest>(context.Request, options.Limits.MaxBodyBytes);
+        var (body, refusal) = await Requests.ReadAsync<SignInRequest>(context.Request, options.limits.maxBodyBytes);
         if (refusal is not null) return refusal;
         if (!PlayerSecrets.LooksLikePlayerId(body!.playerId) || string.IsNullOrEmpty(body.secret))
             return Requests.Malformed("A sign-in needs a player id and its secret.");
@@ -58,11 +58,11 @@ public static class PlayerEndpoints
             return Requests.Error(StatusCodes.Status404NotFound, ErrorCodes.UnknownPlayer, "No player has that id.");
         if (!PlayerSecrets.Matches(body.secret, player.secretHash))
         {
-            log.LogWarning("Refused sign-in of {PlayerId} from {Address}: {Code}", player.id, address, ErrorCodes.WrongSecret);
+            ServerLog.SignInRefused(log, player.id, address, ErrorCodes.WrongSecret);
             return Requests.Error(StatusCodes.Status401Unauthorized, ErrorCodes.WrongSecret, "The secret does not match.");
         }
         var (token, expiresAt) = tokens.Issue(player.id);
-        return Results.Json(new SessionResponse(token, expiresAt), Requests.Json);
+        return Results.Json(new SessionResponse(token, expiresAt), Requests.json);
     }
 
     private static async Task<IResult> SetName(HttpContext context, IBoardStore store, RequestLimits limits,
@@ -71,12 +71,12 @@ public static class PlayerEndpoints
         var (playerId, unauthorised) = Requests.Player(context.Request, tokens);
         if (unauthorised is not null) return unauthorised;
         if (!limits.AllowSignIn(Requests.Address(context))) return Requests.Limited();
-        var (body, refusal) = await Requests.ReadAsync<NameRequest>(context.Request, options.Limits.MaxBodyBytes);
+        var (body, refusal) = await Requests.ReadAsync<NameRequest>(context.Request, options.limits.maxBodyBytes);
         if (refusal is not null) return refusal;
         var (name, reason) = DisplayNames.Validate(body!.name);
         if (name is null) return Requests.Error(StatusCodes.Status400BadRequest, ErrorCodes.InvalidName, reason!);
         await store.SetNameAsync(playerId!, name);
-        return Results.Json(new NameResponse(name), Requests.Json);
+        return Results.Json(new NameResponse(name), Requests.json);
     }
 
     /// <summary>Names of players by id (comma-separated "ids"); ids that name nobody are left out.</summary>
@@ -88,6 +88,6 @@ public static class PlayerEndpoints
         if (wanted.Count > MaxProfileIds)
             return Requests.Error(StatusCodes.Status400BadRequest, ErrorCodes.MalformedBody, $"At most {MaxProfileIds} ids at once.");
         var names = await store.NamesAsync(wanted);
-        return Results.Json(new ProfilesResponse(wanted.Where(names.ContainsKey).Select(id => new ProfileView(id, names[id])).ToList()), Requests.Json);
+        return Results.Json(new ProfilesResponse(wanted.Where(names.ContainsKey).Select(id => new ProfileView(id, names[id])).ToList()), Requests.json);
     }
 }

@@ -10,10 +10,10 @@ public static class Requests
     private const string BearerPrefix = "Bearer ";
 
     /// <summary>Numbers must be JSON numbers: a quoted one is a client fault, not a value to guess at.</summary>
-    public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { NumberHandling = JsonNumberHandling.Strict };
+    public static readonly JsonSerializerOptions json = new(JsonSerializerDefaults.Web) { NumberHandling = JsonNumberHandling.Strict };
 
     public static IResult Error(int status, string code, string message) =>
-        Results.Json(new ApiError(code, message), Json, statusCode: status);
+        Results.Json(new ApiError(code, message), json, statusCode: status);
 
     /// <summary>
     /// Reads at most <paramref name="maxBytes"/> of JSON. A longer body is refused before it is parsed, whatever
@@ -33,7 +33,7 @@ public static class Requests
         if (length > maxBytes) return (null, TooLarge(maxBytes));
         try
         {
-            var body = JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), Json);
+            var body = JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), json);
             return body is null ? (null, Malformed("The body is empty.")) : (body, null);
         }
         catch (JsonException)

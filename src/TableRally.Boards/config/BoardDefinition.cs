@@ -3,18 +3,18 @@ namespace TableRally.Boards.Config;
 /// <summary>One board: its id (as the game's configuration names it), its title, what it counts and its ceiling.</summary>
 public sealed class BoardDefinition
 {
-    public string Id { get; set; } = "";
-    public string Title { get; set; } = "";
-    public ScoreRule Rule { get; set; } = ScoreRule.GameScore;
+    public string id { get; set; } = "";
+    public string title { get; set; } = "";
+    public ScoreRule rule { get; set; } = ScoreRule.GameScore;
     /// <summary>No real value goes above it; at most 2^53 so every store keeps it exactly.</summary>
-    public long Ceiling { get; set; }
+    public long ceiling { get; set; }
 
     /// <summary>The game's three boards, used when the configuration lists none.</summary>
     public static List<BoardDefinition> GameBoards() => new()
     {
-        new() { Id = "table-rally.hiscores", Title = "Best game", Rule = ScoreRule.GameScore, Ceiling = 100_000 },
-        new() { Id = "table-rally.top-level", Title = "Top level", Rule = ScoreRule.Level, Ceiling = 101 },
-        new() { Id = "table-rally.most-shots", Title = "Most shots", Rule = ScoreRule.Total, Ceiling = 100_000_000 },
+        new() { id = "table-rally.hiscores", title = "Best game", rule = ScoreRule.GameScore, ceiling = 100_000 },
+        new() { id = "table-rally.top-level", title = "Top level", rule = ScoreRule.Level, ceiling = 101 },
+        new() { id = "table-rally.most-shots", title = "Most shots", rule = ScoreRule.Total, ceiling = 100_000_000 },
     };
 }
 

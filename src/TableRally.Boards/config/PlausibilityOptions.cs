@@ -4,6 +4,6 @@ namespace TableRally.Boards.Config;
 public sealed class PlausibilityOptions
 {
     /// <summary>A shot needs the ball to cross the table and come back, so shots come at a bounded pace.</summary>
-    public double MaxShotsPerSecond { get; set; } = 2.0;
-    public double MaxGameSeconds { get; set; } = 4 * 3600;
+    public double maxShotsPerSecond { get; set; } = 2.0;
+    public double maxGameSeconds { get; set; } = 4 * 3600;
 }

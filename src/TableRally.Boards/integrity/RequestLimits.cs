@@ -17,14 +17,14 @@ public sealed class RequestLimits
         this.limits = limits;
     }
 
-    public bool AllowRegistration(string address) => gate.TryPass("register:" + address, limits.RegistrationsPerHourPerAddress, Hour);
+    public bool AllowRegistration(string address) => gate.TryPass("register:" + address, limits.registrationsPerHourPerAddress, Hour);
 
-    public bool AllowSignIn(string address) => gate.TryPass("signin:" + address, limits.SignInsPerMinutePerAddress, Minute);
+    public bool AllowSignIn(string address) => gate.TryPass("signin:" + address, limits.signInsPerMinutePerAddress, Minute);
 
-    public bool AllowRead(string address) => gate.TryPass("read:" + address, limits.ReadsPerMinutePerAddress, Minute);
+    public bool AllowRead(string address) => gate.TryPass("read:" + address, limits.readsPerMinutePerAddress, Minute);
 
     /// <summary>Both the player's and the address's share count, so neither many players on one address nor one player on many get through.</summary>
     public bool AllowSubmission(string playerId, string address) =>
-        gate.TryPass("submit-player:" + playerId, limits.SubmissionsPerMinutePerPlayer, Minute) &
-        gate.TryPass("submit-address:" + address, limits.SubmissionsPerMinutePerAddress, Minute);
+        gate.TryPass("submit-player:" + playerId, limits.submissionsPerMinutePerPlayer, Minute) &
+        gate.TryPass("submit-address:" + address, limits.submissionsPerMinutePerAddress, Minute);
 }

@@ -13,13 +13,13 @@ public sealed class ScoreRules
     public string? Refusal(BoardDefinition board, long value, double durationSeconds, long shots)
     {
         if (value < 0) return "A value is never negative.";
-        if (value > board.Ceiling) return $"The board's values go up to {board.Ceiling}.";
-        if (!double.IsFinite(durationSeconds) || durationSeconds < 0 || durationSeconds > limits.MaxGameSeconds)
-            return $"A game lasts from 0 to {limits.MaxGameSeconds} seconds.";
+        if (value > board.ceiling) return $"The board's values go up to {board.ceiling}.";
+        if (!double.IsFinite(durationSeconds) || durationSeconds < 0 || durationSeconds > limits.maxGameSeconds)
+            return $"A game lasts from 0 to {limits.maxGameSeconds} seconds.";
         if (shots < 0) return "A shot count is never negative.";
-        if (shots > Math.Ceiling(durationSeconds * limits.MaxShotsPerSecond))
+        if (shots > Math.Ceiling(durationSeconds * limits.maxShotsPerSecond))
             return "More shots than the game's duration allows.";
-        return board.Rule switch
+        return board.rule switch
         {
             ScoreRule.GameScore when value > shots => "More points than shots.",
             ScoreRule.Level when value < 1 => "Levels start at 1.",

@@ -48,10 +48,10 @@ public static class BoardPage
                 .Append('>').Append(label).Append("</a>");
         html.Append("</nav>");
 
-        foreach (var board in options.Boards)
+        foreach (var board in options.boards)
         {
-            html.Append("<h2>").Append(WebUtility.HtmlEncode(board.Title)).Append("</h2>");
-            var at = new BoardPeriod(board.Id, Periods.KeyOf(chosen, clock.GetUtcNow()));
+            html.Append("<h2>").Append(WebUtility.HtmlEncode(board.title)).Append("</h2>");
+            var at = new BoardPeriod(board.id, Periods.KeyOf(chosen, clock.GetUtcNow()));
             var entries = await boards.TopAsync(at, Rows);
             if (entries.Count == 0)
             {

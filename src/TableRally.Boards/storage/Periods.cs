@@ -11,7 +11,7 @@ public static class Periods
     public const string AllTime = "all";
     public const string Week = "week";
     public const string Day = "day";
-    public static readonly string[] Names = { AllTime, Week, Day };
+    public static readonly string[] names = { AllTime, Week, Day };
 
     /// <summary>The key of the period that holds the moment: "all", "w2026-52", "d2026-12-23".</summary>
     public static string KeyOf(string period, DateTimeOffset at)

@@ -7,7 +7,7 @@ namespace TableRally.Boards.Storage;
 /// acknowledged, so a kill at any moment keeps every acknowledged score. Writes go one at a time through this
 /// process; reads run beside them.
 /// </summary>
-public sealed class SqliteBoardStore : IBoardStore
+public sealed class SqliteBoardStore : IBoardStore, IDisposable
 {
     public const string FileName = "boards.db";
     private static readonly TimeSpan NoncePruneEvery = TimeSpan.FromMinutes(1);
@@ -239,4 +239,6 @@ public sealed class SqliteBoardStore : IBoardStore
         foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return command;
     }
+
+    public void Dispose() => writer.Dispose();
 }

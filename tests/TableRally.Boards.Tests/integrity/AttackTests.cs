@@ -1,4 +1,5 @@
 using System.Net;
+using System.Globalization;
 using System.Net.Http.Json;
 using System.Text;
 using TableRally.Boards.Api;
@@ -54,7 +55,7 @@ public sealed class AttackTests
         ["a token with a later expiry written in"] = new(HttpStatusCode.Unauthorized, ErrorCodes.InvalidToken, s =>
         {
             string[] parts = s.attacker.Token!.Split('.');
-            s.attacker.UseToken(string.Join('.', parts[0], long.Parse(parts[1]) + 86_400, parts[2]));
+            s.attacker.UseToken(string.Join('.', parts[0], long.Parse(parts[1], CultureInfo.InvariantCulture) + 86_400, parts[2]));
             return s.attacker.SubmitAsync(Hiscores, 500);
         }),
         ["an expired token"] = new(HttpStatusCode.Unauthorized, ErrorCodes.TokenExpired, s =>
@@ -125,8 +126,8 @@ public sealed class AttackTests
     {
         using var host = new BoardsHost(store, new Dictionary<string, string?>
         {
-            ["Boards:Limits:SubmissionsPerMinutePerPlayer"] = PlayerLimit.ToString(),
-            ["Boards:Limits:SubmissionsPerMinutePerAddress"] = AddressLimit.ToString(),
+            ["Boards:Limits:SubmissionsPerMinutePerPlayer"] = PlayerLimit.ToString(CultureInfo.InvariantCulture),
+            ["Boards:Limits:SubmissionsPerMinutePerAddress"] = AddressLimit.ToString(CultureInfo.InvariantCulture),
         });
         using var attacker = await host.Api().JoinAsync("Mallory");
         await ReadAsync<SubmitResponse>(await attacker.SubmitAsync(Hiscores, Game(HonestBest, 100, 100, nonce: Scene.HonestNonce)));
@@ -149,7 +150,7 @@ public sealed class AttackTests
         var lines = new List<string>();
         foreach (string board in new[] { Hiscores, TopLevel, MostShots })
             foreach (string period in new[] { "all", "week", "day" })
-                lines.AddRange((await reader.TopAsync(board, period)).entries.Where(e => !e.name.StartsWith(HelperName)).Select(e => $"{board} {period} {e.rank} {e.name} {e.value}"));
+                lines.AddRange((await reader.TopAsync(board, period)).entries.Where(e => !e.name.StartsWith(HelperName, StringComparison.Ordinal)).Select(e => $"{board} {period} {e.rank} {e.name} {e.value}"));
         return string.Join('\n', lines);
     }
 }

@@ -21,7 +21,7 @@ public sealed class SecretTests
     {
         using var folder = new TempFolder();
         await using var app = BoardServer.Build(
-            ["--environment", "Production", "--urls", "http://127.0.0.1:0", "--Boards:DataFolder", folder.Location, "--Boards:TokenKey", key]);
+            ["--environment", "Production", "--urls", "http://127.0.0.1:0", "--Boards:DataFolder", folder.location, "--Boards:TokenKey", key]);
         var refusal = await Assert.ThrowsAsync<InvalidOperationException>(() => app.StartAsync());
         Assert.Contains("TokenKey", refusal.Message);
         Assert.Contains(reason, refusal.Message);

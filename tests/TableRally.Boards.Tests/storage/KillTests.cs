@@ -19,7 +19,7 @@ public sealed class KillTests
         var settings = new Dictionary<string, string>
         {
             ["Storage"] = Stores.Sqlite,
-            ["DataFolder"] = folder.Location,
+            ["DataFolder"] = folder.location,
             ["TokenKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
             ["Limits:SubmissionsPerMinutePerPlayer"] = "100000",
             ["Limits:SubmissionsPerMinutePerAddress"] = "100000",

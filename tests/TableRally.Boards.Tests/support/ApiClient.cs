@@ -69,7 +69,7 @@ public sealed class ApiClient : IDisposable
     {
         string body = await response.Content.ReadAsStringAsync();
         Assert.True(response.StatusCode == expected, $"expected {expected}, got {(int)response.StatusCode}: {body}");
-        return System.Text.Json.JsonSerializer.Deserialize<T>(body, Requests.Json)!;
+        return System.Text.Json.JsonSerializer.Deserialize<T>(body, Requests.json)!;
     }
 
     /// <summary>The error code of a refusal, checking its status too.</summary>

@@ -37,7 +37,7 @@ public sealed class BoardsHost : WebApplicationFactory<BoardServer>
         if (store == Stores.Sqlite)
         {
             folder = new TempFolder();
-            settings["Boards:DataFolder"] = folder.Location;
+            settings["Boards:DataFolder"] = folder.location;
         }
         else
         {

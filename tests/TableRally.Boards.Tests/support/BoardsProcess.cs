@@ -41,7 +41,7 @@ public sealed class BoardsProcess : IDisposable
             new Uri($"http://127.0.0.1:{port}"));
 
         using var probe = new HttpClient { BaseAddress = running.Address, Timeout = TimeSpan.FromSeconds(2) };
-        var deadline = DateTime.UtcNow + StartLimit;
+        var waiting = Stopwatch.StartNew();
         while (true)
         {
             if (running.process.HasExited) Assert.Fail("the board server stopped at start: " + running.Ending());
@@ -49,9 +49,9 @@ public sealed class BoardsProcess : IDisposable
             {
                 if ((await probe.GetAsync("/health")).IsSuccessStatusCode) return running;
             }
-            catch (HttpRequestException) when (DateTime.UtcNow < deadline) { }
-            catch (TaskCanceledException) when (DateTime.UtcNow < deadline) { }
-            Assert.True(DateTime.UtcNow < deadline, "the board server did not answer its health check in time");
+            catch (HttpRequestException) when (waiting.Elapsed < StartLimit) { }
+            catch (TaskCanceledException) when (waiting.Elapsed < StartLimit) { }
+            Assert.True(waiting.Elapsed < StartLimit, "the board server did not answer its health check in time");
             await Task.Delay(100);
         }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using StackExchange.Redis;
@@ -31,7 +32,7 @@ internal static class RedisServer
         string path = ExecutablePath() ?? throw new InvalidOperationException(MissingReason);
         int port = FreePort();
         var process = Process.Start(new ProcessStartInfo(path,
-            ["--port", port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "no"])
+            ["--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "no"])
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
@@ -44,7 +45,7 @@ internal static class RedisServer
         };
 
         string address = "127.0.0.1:" + port;
-        var deadline = DateTime.UtcNow + StartLimit;
+        var waiting = Stopwatch.StartNew();
         while (true)
         {
             try
@@ -53,7 +54,7 @@ internal static class RedisServer
                 probe.GetDatabase().Ping();
                 return address;
             }
-            catch (RedisConnectionException) when (DateTime.UtcNow < deadline && !process.HasExited)
+            catch (RedisConnectionException) when (waiting.Elapsed < StartLimit && !process.HasExited)
             {
                 Thread.Sleep(100);
             }
