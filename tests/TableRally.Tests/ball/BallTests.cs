@@ -20,7 +20,7 @@ public class BallTests
     }
 
     private static readonly Vector2 NearEnd = new(0f, -2.5f);
-    private static Vector2 ToEnemyHalf => Play.EnemyHalf - NearEnd;
+    private static Vector2 toEnemyHalf => Play.enemyHalf - NearEnd;
     /// <summary>How far from the own half's middle a return may land and still be on it.</summary>
     private const float OwnHalfReach = CourtLayout.StripDepth * 0.5f + 0.01f;
 
@@ -34,7 +34,7 @@ public class BallTests
     {
         BallInPlayAt(NearEnd);
         GameManager.totalStrStat = strength;
-        Play.ball.LaunchBall(ToEnemyHalf, swipe, true);
+        Play.ball.LaunchBall(toEnemyHalf, swipe, true);
         Assert.Equal(speed, Play.ball.speed, 3);
     }
 
@@ -49,7 +49,7 @@ public class BallTests
         GameManager.totalStrStat = 0f;
         GameManager.timeSinceDashing = dashShot ? 0.2f : 1f;
         GameManager.superStrTimer = boost ? 3f : 0f;
-        Play.ball.LaunchBall(ToEnemyHalf, 4f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 4f, true);
         Assert.Equal(speed, Play.ball.speed, 3);
     }
 
@@ -78,7 +78,7 @@ public class BallTests
         Assert.Equal(1.025f, Play.ball.scoreDifficultyMultiplier, 4);
         Assert.True(GameManager.playersTurn);
         Assert.Equal("PlayerSide", Play.ball.currentTargetSurface);
-        Assert.InRange(Play.ball.contactPoint.Y, Play.OwnHalf.Y - OwnHalfReach, Play.OwnHalf.Y + OwnHalfReach);
+        Assert.InRange(Play.ball.contactPoint.Y, Play.ownHalf.Y - OwnHalfReach, Play.ownHalf.Y + OwnHalfReach);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class BallTests
     {
         var host = BallInPlayAt(NearEnd);
         GameManager.score = 99;
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.Equal(100, GameManager.score);
         Assert.True(GameManager.robotActive);
         Assert.False(host.game.enemyAnimator.gameObject.activeSelf);
@@ -109,7 +109,7 @@ public class BallTests
 
         GameManager.playersTurn = true;
         Play.ball.transform.position = NearEnd;
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.Equal(101, GameManager.score);
         Assert.True(GameManager.robotActive);
 
@@ -126,7 +126,7 @@ public class BallTests
     {
         var host = BallInPlayAt(NearEnd);
         host.game.SpawnRobotEnemy();
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.True(host.RunUntil(() => GameManager.playersTurn, 10f));
         Assert.Equal(1, host.game.robotAnimator.GetInteger("State"));
     }
@@ -214,7 +214,7 @@ public class BallTests
         host.game.HandleTableSize("Large");
         Assert.Equal(3f, GameManager.tableWidth);
         Assert.Equal(3f, host.game.tableEnemySideCollider.size.X);
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         GameManager.tableModifiedTimer = 0.01f;
         host.Step();
         Assert.True(GameManager.normalTableQueued);
@@ -243,7 +243,7 @@ public class BallTests
         var host = BallInPlayAt(NearEnd);
         host.game.EndGame("Bounds");
         Play.ball.speed = 0f;
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.Equal(0f, Play.ball.speed);
         Assert.Equal(0, GameManager.score);
     }

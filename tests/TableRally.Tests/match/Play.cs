@@ -33,20 +33,20 @@ internal static class Play
 
     private const float CameraSettleSeconds = 3f;
 
-    public static Vector2 PlayerPosition => GameManager.instance.playerObject.transform.position;
+    public static Vector2 playerPosition => GameManager.instance.playerObject.transform.position;
 
     /// <summary>Swipes from the figure towards a world point, far enough to be a swipe.</summary>
     public static void ShootAt(GameHost host, Vector2 aim, float length = 5f)
     {
-        Vector2 from = PlayerPosition;
+        Vector2 from = playerPosition;
         host.SwipeWorld(from, from + Mathf.Normalized(aim - from) * length);
     }
 
     /// <summary>The middle of the opponent's half as the shot model sees it: its collider.</summary>
-    public static Vector2 EnemyHalf => GameManager.instance.tableEnemySideCollider.transform.position;
+    public static Vector2 enemyHalf => GameManager.instance.tableEnemySideCollider.transform.position;
 
     /// <summary>The middle of the player's own half as the shot model sees it.</summary>
-    public static Vector2 OwnHalf => GameManager.instance.tablePlayerSideCollider.transform.position;
+    public static Vector2 ownHalf => GameManager.instance.tablePlayerSideCollider.transform.position;
 
     /// <summary>A store whose save survives the creation-time reset, as after the first game.</summary>
     public static MemoryPreferenceStore SavedStore()

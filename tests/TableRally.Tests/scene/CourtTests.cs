@@ -30,7 +30,7 @@ public sealed class CourtTests
         var gm = host.game;
         host.TapWorld(new Vector2(x, 0.5f));
         host.RunSeconds(SettleSeconds);
-        Assert.Equal(-1.5f, Play.PlayerPosition.Y, 2);
+        Assert.Equal(-1.5f, Play.playerPosition.Y, 2);
 
         gm.handsAnimator.SetTrigger(GameManager.HitTrigger);
         for (int frame = 0; frame < WatchedFrames; frame++)
@@ -90,7 +90,7 @@ public sealed class CourtTests
         return orders;
     }
 
-    public static TheoryData<Vector2, Vector2> Returns => new()
+    public static TheoryData<Vector2, Vector2> returns => new()
     {
         { new(0f, 1.6f), new(0f, -1.5f) },
         { new(-1.2f, 3f), new(1f, 0f) },
@@ -100,7 +100,7 @@ public sealed class CourtTests
     };
 
     [Theory]
-    [MemberData(nameof(Returns))]
+    [MemberData(nameof(returns))]
     public void OpponentsReturn_IsSeenBouncingOnTheNearHalf(Vector2 strike, Vector2 aim)
     {
         BallInPlayAt(strike);
@@ -109,7 +109,7 @@ public sealed class CourtTests
         AssertDrawnOnTable(CourtLayout.TopNear, CourtLayout.NetY);
     }
 
-    public static TheoryData<Vector2, Vector2> Shots => new()
+    public static TheoryData<Vector2, Vector2> shots => new()
     {
         { new(0f, -1.5f), new(0f, 3f) },
         { new(-3f, -4f), new(0.8f, 1.6f) },
@@ -118,7 +118,7 @@ public sealed class CourtTests
     };
 
     [Theory]
-    [MemberData(nameof(Shots))]
+    [MemberData(nameof(shots))]
     public void PlayersScoringShot_IsSeenBouncingOnTheFarHalf(Vector2 from, Vector2 aim)
     {
         BallInPlayAt(from);

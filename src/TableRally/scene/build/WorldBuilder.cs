@@ -72,7 +72,7 @@ internal static class WorldBuilder
         look.widthRoot = width.transform;
         var w = width.transform;
 
-        const float topHeight = CourtLayout.TopFar - CourtLayout.TopNear;
+        float topHeight = CourtLayout.TopFar - CourtLayout.TopNear;
         float topMiddle = (CourtLayout.TopNear + CourtLayout.TopFar) * 0.5f;
         float standHeight = CourtLayout.TopNear - CourtLayout.NearFloor;
         var top = GameSprites.courtTop;
