@@ -1,6 +1,9 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using TableRally.Platform;
+using Image = Raylib_cs.Image;
 
 namespace TableRally.Desktop;
 
@@ -28,28 +31,69 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
 
-    /// <summary>Loads the font; without it the game still runs in Raylib's built-in font, and says so once.</summary>
-    public static FontCache Load(string path, TextWriter log)
+    /// <summary>Rasterises the font's atlases; needs no window, so it runs while the window opens.</summary>
+    public static FontAtlases Rasterise(string path)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path)) return new FontAtlases([], $"Font not found at {path}; using the built-in font.");
+        byte[] file;
+        try
         {
-            log.WriteLine($"Font not found at {path}; using the built-in font.");
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FontAtlases([], $"Font at {path} could not be read ({e.Message}); using the built-in font.");
+        }
+        if (!IsWholeFont(file)) return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
+        int[] codepoints = Codepoints();
+        var atlases = new FontAtlas?[atlasSizes.Length];
+        Parallel.For(0, atlasSizes.Length, i => atlases[i] = FontAtlas.Rasterise(file, atlasSizes[i], codepoints));
+        if (atlases.Any(a => a is null))
+        {
+            foreach (var atlas in atlases) atlas?.Discard();
+            return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
+        }
+        return new FontAtlases(atlases!, null);
+    }
+
+    /// <summary>Makes the rasterised atlases drawable; without them the game still runs in Raylib's built-in font,
+    /// and says so once.</summary>
+    public static FontCache Load(FontAtlases rasterised, TextWriter log)
+    {
+        if (rasterised.problem is string problem)
+        {
+            log.WriteLine(problem);
             return BuiltIn();
         }
-        int[] codepoints = Codepoints();
-        var fonts = new Font[atlasSizes.Length];
-        for (int i = 0; i < atlasSizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(path, atlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(fonts[i]) || fonts[i].Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
-                log.WriteLine($"Font at {path} could not be read; using the built-in font.");
-                return BuiltIn();
-            }
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
+        var fonts = rasterised.atlases.Select(atlas => atlas.Upload()).ToArray();
+        foreach (var font in fonts) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontCache(fonts, ownsFonts: true);
+    }
+
+    /// <summary>
+    /// A TrueType or OpenType file whose table directory stays inside the file and names the tables the rasteriser
+    /// reads. The rasteriser trusts the directory, so a damaged file would have it read past the end of the data.
+    /// </summary>
+    internal static bool IsWholeFont(ReadOnlySpan<byte> file)
+    {
+        const int HeaderSize = 12, RecordSize = 16;
+        const uint TrueType = 0x00010000, AppleTrueType = 0x74727565, OpenTypeCff = 0x4F54544F;
+        if (file.Length < HeaderSize) return false;
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (version is not (TrueType or AppleTrueType or OpenTypeCff)) return false;
+        int tableCount = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (HeaderSize + (long)tableCount * RecordSize > file.Length) return false;
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < tableCount; i++)
+        {
+            var record = file.Slice(HeaderSize + i * RecordSize, RecordSize);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > file.Length) return false;
+            found.Add(Encoding.ASCII.GetString(record[..4]));
+        }
+        bool outlines = found.IsSupersetOf(["loca", "glyf"]) || found.Contains("CFF ");
+        return outlines && found.IsSupersetOf(["cmap", "head", "hhea", "hmtx"]);
     }
 
     private static FontCache BuiltIn() => new([Raylib.GetFontDefault()], ownsFonts: false);
@@ -80,5 +124,75 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     {
         if (!ownsFonts) return;
         foreach (var font in fonts) Raylib.UnloadFont(font);
+    }
+}
+
+/// <summary>The font rasterised at every size, or why it could not be.</summary>
+internal sealed record FontAtlases(IReadOnlyList<FontAtlas> atlases, string? problem);
+
+/// <summary>One size of the font as Raylib lays it out, glyphs packed into one image, not yet on the GPU.</summary>
+internal sealed unsafe class FontAtlas
+{
+    /// <summary>Raylib's padding around each packed glyph, as its own font loading uses.</summary>
+    private const int GlyphPadding = 4;
+    private const int PackSkyline = 0;
+
+    private readonly int size, count;
+    private readonly GlyphInfo* glyphs;
+    private readonly Rectangle* recs;
+    private readonly Image image;
+
+    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image image)
+    {
+        this.size = size;
+        this.count = count;
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.image = image;
+    }
+
+    /// <summary>The atlas at <paramref name="size"/> pixels, or null when the file is no font Raylib can read.</summary>
+    public static FontAtlas? Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs is null) return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, PackSkyline);
+            // Each glyph keeps its own picture cut from the atlas, as Raylib's loader leaves it.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+            }
+            return new FontAtlas(size, codepoints.Length, glyphs, recs, image);
+        }
+    }
+
+    /// <summary>On the window's thread: the atlas becomes a texture and the font owns the glyphs from here.</summary>
+    public Font Upload()
+    {
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(image);
+        return font;
+    }
+
+    /// <summary>Frees an atlas that will never be uploaded.</summary>
+    public void Discard()
+    {
+        Raylib.UnloadImage(image);
+        for (int i = 0; i < count; i++) Raylib.UnloadImage(glyphs[i].Image);
+        Raylib.MemFree(glyphs);
+        Raylib.MemFree(recs);
     }
 }
