@@ -25,7 +25,7 @@ internal sealed class EarlyStart
     public static EarlyStart Begin(LaunchOptions options, Surface surface, SpritePixels pixels)
     {
         Screen.SetSize(surface.width, surface.height);
-        return new EarlyStart(Task.Run(() => Build(options, pixels)), Task.Run(() => FontCache.Rasterise(FontCache.DefaultPath)));
+        return new EarlyStart(Task.Run(() => Build(options, pixels)), Task.Run(() => FontCache.Rasterise(FontCache.defaultPath)));
     }
 
     /// <summary>Waits for the font; a failure on the worker is raised here.</summary>

@@ -15,7 +15,7 @@ namespace TableRally.Desktop;
 internal sealed class FontCache : ITextMeasurer, IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
-    private static readonly int[] atlasSizes = [32, 64, 128];
+    private static readonly int[] AtlasSizes = [32, 64, 128];
     private const int FirstPrintable = 32, LastAscii = 126, FirstLatin1 = 160, LastLatin1 = 255;
     /// <summary>Raylib's built-in font has no side bearings; its own drawing spaces letters by a tenth of their size.</summary>
     private const float BuiltInSpacing = 0.1f;
@@ -29,7 +29,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         this.ownsFonts = ownsFonts;
     }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
+    public static string defaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
 
     /// <summary>Rasterises the font's atlases; needs no window, so it runs while the window opens.</summary>
     public static FontAtlases Rasterise(string path)
@@ -46,8 +46,8 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         }
         if (!IsWholeFont(file)) return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
         int[] codepoints = Codepoints();
-        var atlases = new FontAtlas?[atlasSizes.Length];
-        Parallel.For(0, atlasSizes.Length, i => atlases[i] = FontAtlas.Rasterise(file, atlasSizes[i], codepoints));
+        var atlases = new FontAtlas?[AtlasSizes.Length];
+        Parallel.For(0, AtlasSizes.Length, i => atlases[i] = FontAtlas.Rasterise(file, AtlasSizes[i], codepoints));
         if (atlases.Any(a => a is null))
         {
             foreach (var atlas in atlases) atlas?.Discard();

@@ -41,6 +41,7 @@ public sealed partial class GameManager
         transition.SetActive(true);
         instance = this;
         FitCameraAndCanvas();
+        keyControls = new KeyControls(this);
         wantedEffectCameraSize = currentEffectCameraSize = StartZoomOut;
         if (buildType == BuildDemo)
         {
