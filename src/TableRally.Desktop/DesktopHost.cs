@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TableRally.Desktop.Audio;
+using TableRally.Desktop.Cache;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
@@ -30,9 +31,10 @@ internal static class DesktopHost
             return ExitCode.Failure;
         }
         StartupMarks.Mark("main");
-        var pixels = new SpritePixels();
+        string? cacheFolder = CacheFolder.Resolve();
+        var pixels = new SpritePixels(cacheFolder);
         var expected = Surface.Fit(WindowWidth, WindowHeight);
-        var early = EarlyStart.Begin(options, expected, pixels);
+        var early = EarlyStart.Begin(options, expected, pixels, cacheFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -52,6 +54,8 @@ internal static class DesktopHost
         {
             SideFiles.CloseAll();
             Raylib.CloseWindow();
+            StartupMarks.Mark("window closed");
+            pixels.WaitForBackground();
         }
     }
 
@@ -115,10 +119,11 @@ internal static class DesktopHost
             if (frame == 1)
             {
                 StartupMarks.Mark("first frame");
-                pixels.PrepareInBackground(started.hiddenSprites);
+                pixels.FinishInBackground();
             }
             if (last) break;
         }
+        StartupMarks.Mark("loop left");
 
         if (screenshotError is null) return ExitCode.Success;
         log.WriteLine($"Could not write the screenshot to {options.screenshotPath}: {screenshotError}");

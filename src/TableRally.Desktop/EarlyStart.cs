@@ -14,18 +14,16 @@ internal sealed class EarlyStart
     private readonly Task<Started> scene;
     private readonly Task<FontAtlases> fonts;
 
-    /// <summary>The scene and its save, the one line to tell the player about the settings file, if any, and the
-    /// sprites of the objects switched off, left to paint once the first frame is up.</summary>
-    public sealed record Started(FilePreferenceStore preferences, Scene scene, string? configurationProblem,
-        IReadOnlyList<Sprite> hiddenSprites);
+    /// <summary>The scene and its save, and the one line to tell the player about the settings file, if any.</summary>
+    public sealed record Started(FilePreferenceStore preferences, Scene scene, string? configurationProblem);
 
     private EarlyStart(Task<Started> scene, Task<FontAtlases> fonts) => (this.scene, this.fonts) = (scene, fonts);
 
     /// <summary>Starts the work; the scene is laid out for <paramref name="surface"/>, the window's expected size.</summary>
-    public static EarlyStart Begin(LaunchOptions options, Surface surface, SpritePixels pixels)
+    public static EarlyStart Begin(LaunchOptions options, Surface surface, SpritePixels pixels, string? cacheFolder)
     {
         Screen.SetSize(surface.width, surface.height);
-        return new EarlyStart(Task.Run(() => Build(options, pixels)), Task.Run(() => FontCache.Rasterise(FontCache.defaultPath)));
+        return new EarlyStart(Task.Run(() => Build(options, pixels)), Task.Run(() => FontCache.Rasterise(FontCache.defaultPath, cacheFolder)));
     }
 
     /// <summary>Waits for the font; a failure on the worker is raised here.</summary>
@@ -44,6 +42,7 @@ internal sealed class EarlyStart
     private static Started Build(LaunchOptions options, SpritePixels pixels)
     {
         var preferences = SaveStore.Open(options.dataDirectory);
+        StartupMarks.Mark("store open");
         try
         {
             string? problem = UseConfiguration(options);
@@ -57,9 +56,9 @@ internal sealed class EarlyStart
                 if (go.GetComponent<SpriteRenderer>()?.sprite is Sprite world) list.Add(world);
                 if (go.GetComponent<Image>()?.sprite is Sprite ui) list.Add(ui);
             }
-            pixels.Prepare(shown);
-            StartupMarks.Mark("shown sprites painted");
-            return new Started(preferences, scene, problem, hidden);
+            pixels.Prepare(shown, hidden);
+            StartupMarks.Mark("shown sprites ready");
+            return new Started(preferences, scene, problem);
         }
         catch
         {

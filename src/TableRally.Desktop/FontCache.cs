@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using TableRally.Desktop.Cache;
 using TableRally.Platform;
 using Image = Raylib_cs.Image;
 
@@ -15,6 +17,7 @@ namespace TableRally.Desktop;
 internal sealed class FontCache : ITextMeasurer, IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
+    private const string CacheName = "font.bin";
     private static readonly int[] AtlasSizes = [32, 64, 128];
     private const int FirstPrintable = 32, LastAscii = 126, FirstLatin1 = 160, LastLatin1 = 255;
     /// <summary>Raylib's built-in font has no side bearings; its own drawing spaces letters by a tenth of their size.</summary>
@@ -31,8 +34,9 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     public static string defaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
 
-    /// <summary>Rasterises the font's atlases; needs no window, so it runs while the window opens.</summary>
-    public static FontAtlases Rasterise(string path)
+    /// <summary>Rasterises the font's atlases, or reads them from the cache when this build already did for this
+    /// font file; needs no window, so it runs while the window opens.</summary>
+    public static FontAtlases Rasterise(string path, string? cacheFolder)
     {
         if (!File.Exists(path)) return new FontAtlases([], $"Font not found at {path}; using the built-in font.");
         byte[] file;
@@ -46,6 +50,9 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         }
         if (!IsWholeFont(file)) return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
         int[] codepoints = Codepoints();
+        string key = CacheFile.BuildKey(typeof(FontCache).Assembly, typeof(Raylib).Assembly) + "-" +
+            ContentHash(file).ToString("x16", CultureInfo.InvariantCulture);
+        if (ReadCache(cacheFolder, key, codepoints.Length) is FontAtlas[] saved) return new FontAtlases(saved, null);
         var atlases = new FontAtlas?[AtlasSizes.Length];
         Parallel.For(0, AtlasSizes.Length, i => atlases[i] = FontAtlas.Rasterise(file, AtlasSizes[i], codepoints));
         if (atlases.Any(a => a is null))
@@ -53,7 +60,36 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             foreach (var atlas in atlases) atlas?.Discard();
             return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
         }
+        CacheFile.Write(cacheFolder, CacheName, key, writer =>
+        {
+            foreach (var atlas in atlases) atlas!.Write(writer);
+        });
         return new FontAtlases(atlases!, null);
+    }
+
+    private static FontAtlas[]? ReadCache(string? cacheFolder, string key, int glyphCount)
+    {
+        if (CacheFile.Read(cacheFolder, CacheName, key) is not CacheContents contents) return null;
+        var atlases = new List<FontAtlas>();
+        foreach (int size in AtlasSizes)
+        {
+            if (FontAtlas.Read(contents, size, glyphCount) is not FontAtlas atlas)
+            {
+                foreach (var read in atlases) read.Discard();
+                return null;
+            }
+            atlases.Add(atlas);
+        }
+        return [.. atlases];
+    }
+
+    /// <summary>FNV-1a: tells one font file from another, so an edited font is never served from the cache.</summary>
+    private static ulong ContentHash(ReadOnlySpan<byte> bytes)
+    {
+        const ulong OffsetBasis = 14695981039346656037, Prime = 1099511628211;
+        ulong hash = OffsetBasis;
+        foreach (byte b in bytes) hash = (hash ^ b) * Prime;
+        return hash;
     }
 
     /// <summary>Makes the rasterised atlases drawable; without them the game still runs in Raylib's built-in font,
@@ -161,13 +197,74 @@ internal sealed unsafe class FontAtlas
             if (glyphs is null) return null;
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, PackSkyline);
-            // Each glyph keeps its own picture cut from the atlas, as Raylib's loader leaves it.
+            // Drawing reads glyphs from the atlas only; their separate pictures are not kept.
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+                glyphs[i].Image = default;
             }
             return new FontAtlas(size, codepoints.Length, glyphs, recs, image);
+        }
+    }
+
+    /// <summary>Writes the atlas's picture and where each glyph sits in it.</summary>
+    public void Write(BinaryWriter writer)
+    {
+        writer.Write(size);
+        writer.Write(count);
+        for (int i = 0; i < count; i++)
+        {
+            writer.Write(glyphs[i].Value);
+            writer.Write(glyphs[i].OffsetX);
+            writer.Write(glyphs[i].OffsetY);
+            writer.Write(glyphs[i].AdvanceX);
+            writer.Write(recs[i].X);
+            writer.Write(recs[i].Y);
+            writer.Write(recs[i].Width);
+            writer.Write(recs[i].Height);
+        }
+        int bytes = Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+        writer.Write(image.Width);
+        writer.Write(image.Height);
+        writer.Write((int)image.Format);
+        writer.Write(bytes);
+        writer.Write(new ReadOnlySpan<byte>(image.Data, bytes));
+    }
+
+    /// <summary>An atlas as <see cref="Write"/> left it, or null when the file holds no such atlas.</summary>
+    public static FontAtlas? Read(CacheContents contents, int size, int count)
+    {
+        var reader = contents.reader;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        try
+        {
+            if (reader.ReadInt32() != size || reader.ReadInt32() != count) return Abandon();
+            for (int i = 0; i < count; i++)
+            {
+                glyphs[i] = new GlyphInfo { Value = reader.ReadInt32(), OffsetX = reader.ReadInt32(), OffsetY = reader.ReadInt32(), AdvanceX = reader.ReadInt32() };
+                recs[i] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+            }
+            int width = reader.ReadInt32(), height = reader.ReadInt32();
+            var format = (PixelFormat)reader.ReadInt32();
+            int bytes = reader.ReadInt32();
+            if (width <= 0 || height <= 0 || !Enum.IsDefined(format) || bytes != Raylib.GetPixelDataSize(width, height, format)
+                || contents.Take(bytes) is not ReadOnlyMemory<byte> pixels)
+                return Abandon();
+            void* data = Raylib.MemAlloc((uint)bytes);
+            pixels.Span.CopyTo(new Span<byte>(data, bytes));
+            return new FontAtlas(size, count, glyphs, recs, new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = format });
+        }
+        catch (Exception e) when (CacheFile.IsDamage(e))
+        {
+            return Abandon();
+        }
+
+        FontAtlas? Abandon()
+        {
+            Raylib.MemFree(glyphs);
+            Raylib.MemFree(recs);
+            return null;
         }
     }
 
@@ -191,7 +288,6 @@ internal sealed unsafe class FontAtlas
     public void Discard()
     {
         Raylib.UnloadImage(image);
-        for (int i = 0; i < count; i++) Raylib.UnloadImage(glyphs[i].Image);
         Raylib.MemFree(glyphs);
         Raylib.MemFree(recs);
     }

@@ -1,30 +1,107 @@
 using System.Collections.Concurrent;
+using TableRally.Desktop.Cache;
 using TableRally.Platform;
+using TableRally.Scenes;
 
 namespace TableRally.Desktop;
 
 /// <summary>
 /// Sprites' pixels ready to upload: painted, with every clear pixel given the colour of the nearest painted one.
-/// Safe from any thread, so start-up paints the scene's sprites on every core while the window opens.
+/// Safe from any thread, so start-up readies the scene's sprites while the window opens. The scene's sprites are
+/// kept in the cache folder once painted, so later launches of the same build read them instead.
 /// </summary>
-internal sealed class SpritePixels
+internal sealed class SpritePixels(string? cacheFolder)
 {
+    private const string CacheName = "sprites.bin";
     private const int BytesPerPixel = 4;
     private const int AlphaOffset = 3;
 
     private readonly ConcurrentDictionary<Sprite, byte[]> ready = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Sprite, ReadOnlyMemory<byte>> kept = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The scene's sprites whose names are their own: only those can be found again by name.</summary>
+    private List<Sprite> cacheable = [];
+    private List<Sprite> hidden = [];
+    private Task background = Task.CompletedTask;
 
-    /// <summary>Readies each sprite not yet asked for, several at once.</summary>
-    public void Prepare(IEnumerable<Sprite> sprites) =>
-        Parallel.ForEach(sprites.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>(),
-            sprite => ready.TryAdd(sprite, Paint(sprite)));
+    private static string cacheKey => CacheFile.BuildKey(typeof(Sprite).Assembly, typeof(GameScene).Assembly, typeof(SpritePixels).Assembly);
 
-    /// <summary>Readies the sprites on worker threads while the caller goes on; one asked for meanwhile is painted
-    /// by whoever gets to it first.</summary>
-    public void PrepareInBackground(IReadOnlyList<Sprite> sprites) => Task.Run(() => Prepare(sprites));
+    /// <summary>
+    /// At start-up, before the first frame: the scene's sprites are looked up in the cache, and those of the objects
+    /// switched on that it lacks are painted, several at once.
+    /// </summary>
+    public void Prepare(IReadOnlyList<Sprite> shown, IReadOnlyList<Sprite> switchedOff)
+    {
+        var all = shown.Concat(switchedOff).Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>().ToList();
+        cacheable = all.GroupBy(sprite => sprite.name, StringComparer.Ordinal)
+            .Where(named => named.Count() == 1).Select(named => named.First()).ToList();
+        kept = ReadCache(cacheable);
+        hidden = switchedOff.ToList();
+        PaintMissing(shown);
+    }
 
-    /// <summary>The sprite's pixels, from the prepared ones if it was among them; the caller may keep the array.</summary>
-    public byte[] Take(Sprite sprite) => ready.TryRemove(sprite, out var pixels) ? pixels : Paint(sprite);
+    /// <summary>After the first frame, on worker threads: the rest of the scene's sprites are painted, and when the
+    /// cache lacked any, all are written to it for the next launch.</summary>
+    public void FinishInBackground() => background = Task.Run(() =>
+    {
+        PaintMissing(hidden);
+        if (kept.Count < cacheable.Count) WriteCache();
+    });
+
+    /// <summary>On the way out: lets the background work end, so even a launch of one frame leaves the cache written.</summary>
+    public void WaitForBackground() => background.GetAwaiter().GetResult();
+
+    /// <summary>The sprite's pixels: kept from an earlier launch, prepared, or painted now.</summary>
+    public ReadOnlyMemory<byte> Take(Sprite sprite)
+    {
+        if (kept.TryGetValue(sprite, out var pixels)) return pixels;
+        return ready.TryRemove(sprite, out var painted) ? painted : Paint(sprite);
+    }
+
+    private void PaintMissing(IEnumerable<Sprite> sprites) =>
+        Parallel.ForEach(sprites.Where(sprite => !kept.ContainsKey(sprite)), sprite => ready.TryAdd(sprite, Paint(sprite)));
+
+    private Dictionary<Sprite, ReadOnlyMemory<byte>> ReadCache(List<Sprite> wanted)
+    {
+        var found = new Dictionary<Sprite, ReadOnlyMemory<byte>>(ReferenceEqualityComparer.Instance);
+        if (CacheFile.Read(cacheFolder, CacheName, cacheKey) is not CacheContents contents) return found;
+        var saved = new Dictionary<string, (int width, int height, ReadOnlyMemory<byte> pixels)>(StringComparer.Ordinal);
+        try
+        {
+            int count = contents.reader.ReadInt32();
+            for (int i = 0; i < count; i++)
+            {
+                string name = contents.reader.ReadString();
+                int width = contents.reader.ReadInt32(), height = contents.reader.ReadInt32();
+                if (contents.Take(contents.reader.ReadInt32()) is not ReadOnlyMemory<byte> pixels) return found;
+                saved[name] = (width, height, pixels);
+            }
+        }
+        catch (Exception e) when (CacheFile.IsDamage(e))
+        {
+            return found;
+        }
+        foreach (var sprite in wanted)
+        {
+            if (saved.TryGetValue(sprite.name, out var entry) && entry.width == sprite.width && entry.height == sprite.height
+                && entry.pixels.Length == sprite.width * sprite.height * BytesPerPixel)
+                found.Add(sprite, entry.pixels);
+        }
+        return found;
+    }
+
+    private void WriteCache() => CacheFile.Write(cacheFolder, CacheName, cacheKey, writer =>
+    {
+        writer.Write(cacheable.Count);
+        foreach (var sprite in cacheable)
+        {
+            if (!kept.TryGetValue(sprite, out var pixels)) pixels = ready.TryGetValue(sprite, out var painted) ? painted : Paint(sprite);
+            writer.Write(sprite.name);
+            writer.Write(sprite.width);
+            writer.Write(sprite.height);
+            writer.Write(pixels.Length);
+            writer.Write(pixels.Span);
+        }
+    });
 
     private static byte[] Paint(Sprite sprite)
     {

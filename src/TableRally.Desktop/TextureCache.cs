@@ -35,7 +35,7 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 
     private unsafe Texture2D Load(Sprite sprite)
     {
-        fixed (byte* data = pixels.Take(sprite))
+        fixed (byte* data = pixels.Take(sprite).Span)
         {
             var image = new Image
             {

@@ -7,12 +7,22 @@ namespace TableRally.Tests.Desktop;
 /// </summary>
 public sealed class DesktopFactAttribute : FactAttribute
 {
+    public DesktopFactAttribute() => Skip = DesktopSkip.Reason();
+}
+
+/// <summary>A table of cases that each open the desktop window; skipped or run as <see cref="DesktopFactAttribute"/> is.</summary>
+public sealed class DesktopTheoryAttribute : TheoryAttribute
+{
+    public DesktopTheoryAttribute() => Skip = DesktopSkip.Reason();
+}
+
+internal static class DesktopSkip
+{
     private const string ContinuousIntegrationVariable = "CI";
 
-    public DesktopFactAttribute()
-    {
-        if (VirtualDisplay.canOpen || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContinuousIntegrationVariable)))
-            return;
-        Skip = "No display to open a window on: DISPLAY is unset and Xvfb is not installed (set CI to make this a failure).";
-    }
+    /// <summary>Why the window cannot be opened here, or null when the test should run.</summary>
+    public static string? Reason() =>
+        VirtualDisplay.canOpen || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContinuousIntegrationVariable))
+            ? null
+            : "No display to open a window on: DISPLAY is unset and Xvfb is not installed (set CI to make this a failure).";
 }

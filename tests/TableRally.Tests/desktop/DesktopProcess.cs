@@ -16,8 +16,9 @@ internal static class DesktopProcess
     /// <summary>Only a guard against a hung window; a normal run takes seconds.</summary>
     private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
 
-    /// <summary>Runs the build, or a copy of it at <paramref name="desktop"/>.</summary>
-    public static DesktopRun Run(IReadOnlyList<string> args, string? display = null, string? desktop = null)
+    /// <summary>Runs the build, or a copy of it at <paramref name="desktop"/>, with <paramref name="environment"/> added to its variables.</summary>
+    public static DesktopRun Run(IReadOnlyList<string> args, string? display = null, string? desktop = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         desktop ??= AssemblyPath();
         Assert.True(File.Exists(desktop), $"the desktop build should be at {desktop}");
@@ -28,6 +29,7 @@ internal static class DesktopProcess
             UseShellExecute = false,
         };
         if (display is not null) start.Environment[DisplayVariable] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the desktop build did not start");
         var output = process.StandardOutput.ReadToEndAsync();
