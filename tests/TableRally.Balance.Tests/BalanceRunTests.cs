@@ -3,12 +3,12 @@ using TableRally.Balance.Run;
 
 namespace TableRally.Balance.Tests;
 
-public class BalanceRunTests : IDisposable
+public sealed class BalanceRunTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "balance-run-" + Guid.NewGuid().ToString("N"));
     private readonly BalanceOptions small;
 
-    public BalanceRunTests() => small = BalanceOptions.Default with { players = 3, hours = 0.05, workers = 0, seed = 4 };
+    public BalanceRunTests() => small = BalanceOptions.defaults with { players = 3, hours = 0.05, workers = 0, seed = 4 };
 
     public void Dispose()
     {

@@ -17,7 +17,7 @@ public sealed class SmallReport : IDisposable
     public SmallReport()
     {
         string dir = Path.Combine(Path.GetTempPath(), "balance-report-" + Guid.NewGuid().ToString("N"));
-        options = BalanceOptions.Default with { players = 5, hours = 0.1, workers = 0, outDir = dir };
+        options = BalanceOptions.defaults with { players = 5, hours = 0.1, workers = 0, outDir = dir };
         players = new WorkerPool(options).Run();
         summary = SummaryBuilder.Build(players, options.seed, options.hours, Catalogue.Shipped());
         plots = ReportWriter.Write(summary, dir);

@@ -15,25 +15,27 @@ public static class HtmlReport
         "table{border-collapse:collapse;margin:1em 0;font-size:14px}td,th{border:1px solid #ccd;padding:3px 8px;text-align:right}" +
         "th{background:#eef}td:first-child,th:first-child{text-align:left}img{max-width:100%}figcaption{color:#555;font-size:14px}";
 
+    private static readonly string[] ItemHeadings = ["item", "name", "price", "needs"];
+
     public static string Render(Summary summary, IReadOnlyList<PlotFile> plots, string outDir)
     {
         var html = new StringBuilder();
         html.Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Table Rally balance report</title>")
             .Append("<style>").Append(Style).Append("</style></head><body>");
         html.Append("<h1>Balance report</h1>")
-            .Append($"<p>{summary.players} simulated players, {summary.hours:0.##} hours of play each from a fresh install, seed {summary.seed}. ")
+            .Append(CultureInfo.InvariantCulture, $"<p>{summary.players} simulated players, {summary.hours:0.##} hours of play each from a fresh install, seed {summary.seed}. ")
             .Append("Hours are hours with the app open; closed spells between sessions are credited by the game as offline time.</p>");
         html.Append("<h2>Key figures</h2>");
-        Table(html, KeyFigures.Headings, KeyFigures.Rows(summary));
+        Table(html, KeyFigures.headings, KeyFigures.Rows(summary));
         html.Append("<h2>Charts</h2>");
         foreach (var plot in plots)
         {
             string data = Convert.ToBase64String(File.ReadAllBytes(Path.Combine(outDir, plot.file)));
-            html.Append($"<figure><img alt=\"{Text(plot.caption)}\" src=\"data:image/png;base64,{data}\">")
-                .Append($"<figcaption>{Text(plot.caption)}</figcaption></figure>");
+            html.Append(CultureInfo.InvariantCulture, $"<figure><img alt=\"{Text(plot.caption)}\" src=\"data:image/png;base64,{data}\">")
+                .Append(CultureInfo.InvariantCulture, $"<figcaption>{Text(plot.caption)}</figcaption></figure>");
         }
         html.Append("<h2>Items</h2><p>Median hours of play until revealed / owned; \"never\" when half the profile's players or more did not get there.</p>");
-        Table(html, new[] { "item", "name", "price", "needs" }
+        Table(html, ItemHeadings
             .Concat(summary.profiles.Select(p => p.profile + " seen / owned")).ToArray(),
             summary.items.Select(item => new[] { item.key, item.name, $"{item.price} {PriceWord(item.priceType)}", Requirement(item) }
                 .Concat(item.byProfile.Select(t => $"{KeyFigures.Hours(t.revealedHours)} / {KeyFigures.Hours(t.ownedHours)}")).ToArray()));
@@ -47,8 +49,8 @@ public static class HtmlReport
         html.Append("<p>Between games every player looks at the new unlocks, claims every finished challenge, watches one rewarded ")
             .Append("ad at the start of each session (half of the players of each profile), buys the cheapest revealed item they can ")
             .Append("afford (coins before diamonds) for as long as they can, and equips the best item owned of each kind. Sessions last ")
-            .Append($"{PlayerSimulation.ShortestSessionMinutes:0}–{PlayerSimulation.LongestSessionMinutes:0} minutes, with ")
-            .Append($"{PlayerSimulation.ShortestClosedHours:0.#}–{PlayerSimulation.LongestClosedHours:0} hours closed in between.</p>");
+            .Append(CultureInfo.InvariantCulture, $"{PlayerSimulation.ShortestSessionMinutes:0}–{PlayerSimulation.LongestSessionMinutes:0} minutes, with ")
+            .Append(CultureInfo.InvariantCulture, $"{PlayerSimulation.ShortestClosedHours:0.#}–{PlayerSimulation.LongestClosedHours:0} hours closed in between.</p>");
         html.Append("</body></html>");
         return html.ToString();
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace TableRally.Balance.Report;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class KeyFigures
     /// <summary>The third racket of the list: the first one a new player has to work towards.</summary>
     public const string ThirdRacket = "Racket2";
 
-    public static readonly string[] Headings =
+    public static readonly string[] headings =
     [
         "profile", "median score", "level 10 after (h)", "level at end", "3rd racket seen (h)", "3rd racket owned (h)",
         "coins / game", "xp / game", "claims / h", "no lives (min/h)", "robot games",
@@ -31,11 +33,9 @@ public static class KeyFigures
         }
     }
 
-    public static string Hours(double? hours) => hours is double h ? h.ToString("0.00", Invariant) : "never";
+    public static string Hours(double? hours) => hours is double h ? h.ToString("0.00", CultureInfo.InvariantCulture) : "never";
 
-    public static string Number(double value) => value.ToString(value >= 100 ? "0" : "0.#", Invariant);
+    public static string Number(double value) => value.ToString(value >= 100 ? "0" : "0.#", CultureInfo.InvariantCulture);
 
-    public static string Percent(double share) => (share * 100).ToString("0.#", Invariant) + " %";
-
-    private static IFormatProvider Invariant => System.Globalization.CultureInfo.InvariantCulture;
+    public static string Percent(double share) => (share * 100).ToString("0.#", CultureInfo.InvariantCulture) + " %";
 }

@@ -16,7 +16,7 @@ public sealed class Plots(Summary summary, string outDir)
     private const float RotatedLabelsRoom = 110;
     private const string FontName = "Comfortaa";
     private const string FontFile = "Comfortaa-Bold.ttf";
-    private static readonly IPalette palette = new ScottPlot.Palettes.Category10();
+    private static readonly IPalette Palette = new ScottPlot.Palettes.Category10();
     private static bool fontAdded;
 
     private readonly List<PlotFile> files = new();
@@ -41,7 +41,7 @@ public sealed class Plots(Summary summary, string outDir)
     {
         var plot = Chart("Score distribution per profile", "score", "share of games");
         int points = 0;
-        var bands = SummaryBuilder.ScoreBandEdges;
+        var bands = SummaryBuilder.scoreBandEdges;
         for (int i = 0; i < summary.profiles.Count; i++)
         {
             var p = summary.profiles[i];
@@ -200,5 +200,5 @@ public sealed class Plots(Summary summary, string outDir)
         if (File.Exists(path)) Fonts.AddFontFile(FontName, path);
     }
 
-    private static Color ColourOf(int profile) => palette.GetColor(SkillProfiles.IndexOf(SkillProfiles.all[profile].name));
+    private static Color ColourOf(int profile) => Palette.GetColor(SkillProfiles.IndexOf(SkillProfiles.all[profile].name));
 }

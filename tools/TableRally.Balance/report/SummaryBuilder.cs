@@ -6,7 +6,7 @@ namespace TableRally.Balance.Report;
 public static class SummaryBuilder
 {
     /// <summary>Band edges; the robot takes over at 100.</summary>
-    public static readonly int[] ScoreBandEdges = [0, 5, 10, 20, 30, 50, 75, 100];
+    public static readonly int[] scoreBandEdges = [0, 5, 10, 20, 30, 50, 75, 100];
     public const int LevelOfInterest = 10;
     public const int LevelMoments = 20;
 
@@ -53,10 +53,10 @@ public static class SummaryBuilder
     private static List<ScoreBand> ScoreShares(List<GameRecord> games)
     {
         var bands = new List<ScoreBand>();
-        for (int i = 0; i < ScoreBandEdges.Length; i++)
+        for (int i = 0; i < scoreBandEdges.Length; i++)
         {
-            int low = ScoreBandEdges[i];
-            int? high = i + 1 < ScoreBandEdges.Length ? ScoreBandEdges[i + 1] : null;
+            int low = scoreBandEdges[i];
+            int? high = i + 1 < scoreBandEdges.Length ? scoreBandEdges[i + 1] : null;
             int count = games.Count(g => g.score >= low && (high is null || g.score < high));
             bands.Add(new ScoreBand(low, high, Stats.Share(count, games.Count)));
         }
