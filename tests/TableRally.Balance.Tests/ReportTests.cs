@@ -57,6 +57,7 @@ public class ReportTests(SmallReport report) : IClassFixture<SmallReport>
     [InlineData("level.png")]
     [InlineData("items-revealed.png")]
     [InlineData("challenges.png")]
+    [InlineData("score-by-hour.png")]
     public void Chart_ShowsEveryProfileInItsColour(string file)
     {
         using var bitmap = SKBitmap.Decode(report.PathOf(file));
@@ -85,6 +86,13 @@ public class ReportTests(SmallReport report) : IClassFixture<SmallReport>
             Assert.Equal(coins, profile.pay.coins.mean, 3);
             Assert.Equal(experience, profile.pay.experience.mean, 3);
         }
+    }
+
+    [Fact]
+    public void ShortRun_HasOneHourOfScores_TheMedianOfAllItsGames()
+    {
+        foreach (var profile in report.summary.profiles)
+            Assert.Equal([profile.score.median], profile.scoreByHour);
     }
 
     [Fact]

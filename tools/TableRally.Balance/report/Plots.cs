@@ -14,6 +14,8 @@ public sealed class Plots(Summary summary, string outDir)
 {
     public const int Width = 900, Height = 480;
     private const float RotatedLabelsRoom = 110;
+    private const double EdgeRoom = 0.6;
+    private const double RobotBarWidth = 0.38;
     private const string FontName = "Comfortaa";
     private const string FontFile = "Comfortaa-Bold.ttf";
     private static readonly IPalette Palette = new ScottPlot.Palettes.Category10();
@@ -30,7 +32,10 @@ public sealed class Plots(Summary summary, string outDir)
         Levels();
         ItemHours("revealed", "Hours of play until each item is revealed (median)", t => t.revealedHours);
         ItemHours("owned", "Hours of play until each item is owned (median)", t => t.ownedHours);
-        Challenges();
+        Hourly("score-by-hour", "Median score in each hour of play", "median score", p => p.scoreByHour,
+            "Median score of the games ended in each hour of play (the last hour may be partial).");
+        Hourly("challenges", "Challenges claimed per hour of play", "claims per player", p => p.claimsByHour,
+            "Challenges claimed in each hour of play, per player (the last hour may be partial).");
         PerProfileBars("offline", "Challenge slots waiting offline", "slot-minutes per hour of play", p => p.offlineSlotMinutesPerHour);
         PerProfileBars("lives", "Time with no life left", "minutes per hour of play", p => p.zeroLivesMinutesPerHour);
         Robot();
@@ -121,25 +126,29 @@ public sealed class Plots(Summary summary, string outDir)
         plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleRight;
         plot.Axes.Bottom.MinimumSize = RotatedLabelsRoom;
         plot.Axes.Margins(bottom: 0);
+        // Every item keeps its place on the axis, even the last ones nobody got to.
+        plot.Axes.SetLimitsX(-EdgeRoom, items.Count - 1 + EdgeRoom);
         Save(plot, $"items-{what}.png",
             $"{title}. An item missing for a profile was {what} by half of its players or fewer in the hours played.", points);
     }
 
-    private void Challenges()
+    private void Hourly(string name, string title, string yLabel, Func<ProfileSummary, IReadOnlyList<double>> figure, string caption)
     {
-        var plot = Chart("Challenges claimed per hour of play", "hour of play", "claims per player");
+        var plot = Chart(title, "hour of play", yLabel);
         int points = 0;
         for (int i = 0; i < summary.profiles.Count; i++)
         {
-            var p = summary.profiles[i];
-            double[] xs = Enumerable.Range(1, p.claimsByHour.Count).Select(h => (double)h).ToArray();
-            var line = plot.Add.Scatter(xs, p.claimsByHour.ToArray(), ColourOf(i));
-            line.LegendText = p.profile;
+            var ys = figure(summary.profiles[i]).ToArray();
+            var line = plot.Add.Scatter(Enumerable.Range(0, ys.Length).Select(h => (double)h).ToArray(), ys, ColourOf(i));
+            line.LegendText = summary.profiles[i].profile;
             line.LineWidth = 2;
-            points += xs.Length;
+            points += ys.Length;
         }
-        plot.Axes.Margins(bottom: 0);
-        Save(plot, "challenges.png", "Challenges claimed in each hour of play, per player (the last hour may be partial).", points);
+        int hours = summary.profiles.Max(p => figure(p).Count);
+        plot.Axes.Bottom.SetTicks(Enumerable.Range(0, hours).Select(h => (double)h).ToArray(),
+            Enumerable.Range(0, hours).Select(h => $"{h}–{h + 1} h").ToArray());
+        FromZero(plot);
+        Save(plot, name + ".png", caption, points);
     }
 
     private void PerProfileBars(string name, string title, string unit, Func<ProfileSummary, double> figure)
@@ -161,8 +170,12 @@ public sealed class Plots(Summary summary, string outDir)
         var players = plot.Add.Bars(Enumerable.Range(0, summary.profiles.Count).Select(i => i + 0.2).ToArray(),
             summary.profiles.Select(p => p.robotPlayerShare).ToArray());
         players.LegendText = "of players, at least once";
-        foreach (var bar in games.Bars) bar.Size = 0.38;
-        foreach (var bar in players.Bars) bar.Size = 0.38;
+        // The share of games is small beside the share of players: each bar says its figure.
+        foreach (var bar in games.Bars.Concat(players.Bars))
+        {
+            bar.Size = RobotBarWidth;
+            bar.Label = KeyFigures.Percent(bar.Value);
+        }
         ProfileTicks(plot);
         plot.Axes.SetLimitsY(0, 1);
         Save(plot, "robot.png", "Share of games in which the robot took over, and of players who met it at least once.",
@@ -178,6 +191,13 @@ public sealed class Plots(Summary summary, string outDir)
         plot.XLabel(xLabel);
         plot.YLabel(yLabel);
         return plot;
+    }
+
+    /// <summary>Counts read against zero: the value axis starts there, with room above the highest point.</summary>
+    private static void FromZero(Plot plot)
+    {
+        plot.Axes.AutoScale();
+        plot.Axes.SetLimitsY(0, Math.Max(plot.Axes.GetLimits().Top, 1));
     }
 
     private void ProfileTicks(Plot plot) =>

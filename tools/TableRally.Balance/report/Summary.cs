@@ -10,6 +10,7 @@ public sealed record Summary(int seed, int players, double hours, IReadOnlyList<
 /// <summary>The figures of one skill profile.</summary>
 /// <param name="gamesPerHour">Ordinary games (the guided first game left out) per hour of play.</param>
 /// <param name="scoreShares">Share of the profile's games in each score band, lowest band first.</param>
+/// <param name="scoreByHour">Median score of the ordinary games ended in each whole hour of play, the first hour first.</param>
 /// <param name="hoursToLevel10">Median hours of play until level 10; null when half the players or more never got there.</param>
 /// <param name="levelByHour">Level quartiles at evenly spaced moments of play.</param>
 /// <param name="claimsPerHour">Challenges claimed per hour of play.</param>
@@ -19,7 +20,7 @@ public sealed record Summary(int seed, int players, double hours, IReadOnlyList<
 /// <param name="robotGameShare">Share of ordinary games in which the robot took over.</param>
 /// <param name="robotPlayerShare">Share of players who saw the robot at least once.</param>
 public sealed record ProfileSummary(string profile, int players, int games, double gamesPerHour,
-    Spread score, IReadOnlyList<ScoreBand> scoreShares, GamePay pay, double? hoursToLevel10, Spread finalLevel,
+    Spread score, IReadOnlyList<ScoreBand> scoreShares, IReadOnlyList<double> scoreByHour, GamePay pay, double? hoursToLevel10, Spread finalLevel,
     IReadOnlyList<LevelAtHour> levelByHour, double claimsPerHour, IReadOnlyList<double> claimsByHour,
     IReadOnlyList<RewardShare> claimRewards, double offlineSlotMinutesPerHour, double zeroLivesMinutesPerHour,
     double robotGameShare, double robotPlayerShare, double adsPerHour, double purchasesPerPlayer);

@@ -30,6 +30,7 @@ public static class SummaryBuilder
             group[0].profile, group.Count, games.Count, PerHour(games.Count, playedHours),
             Stats.SpreadOf(games.Select(g => (double)g.score)),
             ScoreShares(games),
+            ScoreByHour(games, hours),
             new GamePay(Stats.SpreadOf(games.Select(g => (double)g.coins)), Stats.SpreadOf(games.Select(g => (double)g.diamonds)),
                 Stats.SpreadOf(games.Select(g => (double)g.experience))),
             Stats.MedianOrNever(group.Select(r => FirstAtLevel(r, LevelOfInterest)).ToList()),
@@ -92,11 +93,27 @@ public static class SummaryBuilder
 
     private static List<double> ClaimsByHour(List<PlayerResult> group, double hours)
     {
-        int whole = Math.Max(1, (int)Math.Ceiling(hours - 1e-9));
+        int whole = WholeHours(hours);
         return Enumerable.Range(0, whole)
-            .Select(h => Stats.Round((double)group.Sum(r => r.claims.Count(c => c.hours >= h && c.hours < h + 1)) / group.Count))
+            .Select(h => Stats.Round((double)group.Sum(r => r.claims.Count(c => HourOf(c.hours, whole) == h)) / group.Count))
             .ToList();
     }
+
+    /// <summary>An hour nobody finished a game in counts as 0, so the line keeps one point per hour.</summary>
+    private static List<double> ScoreByHour(List<GameRecord> games, double hours)
+    {
+        int whole = WholeHours(hours);
+        return Enumerable.Range(0, whole)
+            .Select(h => games.Where(g => HourOf(g.hours, whole) == h).Select(g => (double)g.score).Order().ToList())
+            .Select(scores => scores.Count == 0 ? 0 : Stats.Round(Stats.Quantile(scores, 0.5)))
+            .ToList();
+    }
+
+    /// <summary>The hours of a run counted whole, a last part-hour as one of them.</summary>
+    private static int WholeHours(double hours) => Math.Max(1, (int)Math.Ceiling(hours - 1e-9));
+
+    /// <summary>The whole hour of play a moment falls in; a last game that ends past the run's hours counts in the last.</summary>
+    private static int HourOf(double moment, int wholeHours) => Math.Min((int)Math.Floor(moment), wholeHours - 1);
 
     private static ItemTiming Timing(Item item, List<List<PlayerResult>> profiles) =>
         new(item.key, item.name, item.priceType, item.price, item.requirement,
