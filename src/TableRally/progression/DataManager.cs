@@ -100,7 +100,7 @@ public sealed class DataManager : Behaviour
     public Sprite ballSlowSymbol = null!;
     public Sprite diamondsSprite = null!;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     /// <summary>Creates, pads and raises an ownership string: one letter per item of the list, never lowered.</summary>
     public void WriteSaveString(bool addOnlyNewZeros, string newState, int index, string saveType, Transform holder)
