@@ -41,6 +41,7 @@ public sealed partial class GameManager
         FillEffectPool(diamondAddAnimsHolder);
         transition.SetActive(true);
         FitCameraAndCanvas();
+        keyControls = new KeyControls(this);
         wantedEffectCameraSize = currentEffectCameraSize = StartZoomOut;
         if (buildType == BuildDemo)
         {
