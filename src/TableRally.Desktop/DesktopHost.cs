@@ -37,7 +37,8 @@ internal static class DesktopHost
         var early = EarlyStart.Begin(options, expected, pixels, cacheFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High-DPI screens get a sharp framebuffer; the surface and the pointers are measured in its pixels.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -45,7 +46,12 @@ internal static class DesktopHost
             early.Abandon();
             return ExitCode.Failure;
         }
+<<<<<<< HEAD
         StartupMarks.Mark("window");
+=======
+        WindowSetup.SetIcon();
+        WindowSetup.FitToMonitor();
+>>>>>>> main
         try
         {
             return Play(options, early, pixels, expected, log);

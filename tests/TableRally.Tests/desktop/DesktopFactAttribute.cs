@@ -7,22 +7,15 @@ namespace TableRally.Tests.Desktop;
 /// </summary>
 public sealed class DesktopFactAttribute : FactAttribute
 {
-    public DesktopFactAttribute() => Skip = DesktopSkip.Reason();
-}
-
-/// <summary>A table of cases that each open the desktop window; skipped or run as <see cref="DesktopFactAttribute"/> is.</summary>
-public sealed class DesktopTheoryAttribute : TheoryAttribute
-{
-    public DesktopTheoryAttribute() => Skip = DesktopSkip.Reason();
-}
-
-internal static class DesktopSkip
-{
     private const string ContinuousIntegrationVariable = "CI";
 
-    /// <summary>Why the window cannot be opened here, or null when the test should run.</summary>
-    public static string? Reason() =>
-        VirtualDisplay.canOpen || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContinuousIntegrationVariable))
-            ? null
-            : "No display to open a window on: DISPLAY is unset and Xvfb is not installed (set CI to make this a failure).";
+    public DesktopFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a window test cannot run here, or null when it must.</summary>
+    internal static string? SkipReason()
+    {
+        if (VirtualDisplay.canOpen || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContinuousIntegrationVariable)))
+            return null;
+        return "No display to open a window on: DISPLAY is unset and Xvfb is not installed (set CI to make this a failure).";
+    }
 }
