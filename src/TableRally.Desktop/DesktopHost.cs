@@ -46,12 +46,9 @@ internal static class DesktopHost
             early.Abandon();
             return ExitCode.Failure;
         }
-<<<<<<< HEAD
         StartupMarks.Mark("window");
-=======
         WindowSetup.SetIcon();
         WindowSetup.FitToMonitor();
->>>>>>> main
         try
         {
             return Play(options, early, pixels, expected, log);
