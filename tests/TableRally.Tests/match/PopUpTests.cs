@@ -89,9 +89,9 @@ public sealed class PopUpTests
         var shown = new List<string>();
         for (int i = 0; i < notices.Length; i++)
         {
-            Assert.True(host.RunUntil(() => gm.popUpAnimator.GetInteger("State") == 1 && !shown.Contains(gm.popUpMessage), MostSeconds));
+            Assert.True(host.RunUntil(() => gm.popUpAnimator.GetInteger(ScreenState.Parameter) == 1 && !shown.Contains(gm.popUpMessage), MostSeconds));
             shown.Add(gm.popUpMessage);
-            Assert.True(host.RunUntil(() => gm.popUpAnimator.GetInteger("State") == 0, MostSeconds));
+            Assert.True(host.RunUntil(() => gm.popUpAnimator.GetInteger(ScreenState.Parameter) == 0, MostSeconds));
         }
 
         Assert.Equal(notices, shown);
