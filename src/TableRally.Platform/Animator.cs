@@ -6,21 +6,56 @@ namespace TableRally.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    private Dictionary<string, int> integers = new(StringComparer.Ordinal);
-    private Dictionary<string, int> triggerFrames = new(StringComparer.Ordinal);
+    // A machine has a parameter or two, asked for by the same name constant every frame: a short list checked by
+    // reference first beats hashing the name.
+    private List<string> names = new();
+    private List<int> values = new();
+    private List<string> firedTriggers = new();
 
-    public void SetInteger(string parameter, int value) => integers[parameter] = value;
+    public void SetInteger(string parameter, int value)
+    {
+        int at = IndexOf(names, parameter);
+        if (at >= 0) values[at] = value;
+        else
+        {
+            names.Add(parameter);
+            values.Add(value);
+        }
+    }
 
-    public int GetInteger(string parameter) => integers.TryGetValue(parameter, out int v) ? v : 0;
+    public int GetInteger(string parameter)
+    {
+        int at = IndexOf(names, parameter);
+        return at >= 0 ? values[at] : 0;
+    }
 
-    public void SetTrigger(string trigger) => triggerFrames[trigger] = Time.frameCount;
+    public void SetTrigger(string trigger)
+    {
+        if (IndexOf(firedTriggers, trigger) < 0) firedTriggers.Add(trigger);
+    }
 
     /// <summary>True once for each firing of the trigger; the look behaviour that plays it consumes it.</summary>
-    public bool ConsumeTrigger(string trigger) => triggerFrames.Remove(trigger);
+    public bool ConsumeTrigger(string trigger)
+    {
+        int at = IndexOf(firedTriggers, trigger);
+        if (at < 0) return false;
+        firedTriggers.RemoveAt(at);
+        return true;
+    }
+
+    private static int IndexOf(List<string> list, string name)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], name)) return i;
+        for (int i = 0; i < list.Count; i++)
+            if (string.Equals(list[i], name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     protected override void OnCloned()
     {
-        integers = new Dictionary<string, int>(integers, StringComparer.Ordinal);
-        triggerFrames = new Dictionary<string, int>(StringComparer.Ordinal);
+        names = new List<string>(names);
+        values = new List<int>(values);
+        firedTriggers = new List<string>();
     }
 }

@@ -3,10 +3,11 @@ using System.Collections;
 namespace TableRally.Platform;
 
 /// <summary>A component with a life cycle: created, started once, then stepped every frame while active.</summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : SwitchableComponent
 {
-    public bool enabled { get; set; } = true;
     internal bool started;
+    /// <summary>Where this behaviour stands in the scene's frame order.</summary>
+    internal int order;
 
     public bool isActiveAndEnabled => enabled && gameObject.activeInHierarchy;
 

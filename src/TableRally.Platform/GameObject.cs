@@ -7,6 +7,9 @@ public sealed class GameObject
 
     private readonly List<Component> components = new();
     private bool active = true;
+    // The hierarchy answer is kept until something in the scene is switched on or off or re-parented.
+    private int activeVersion = -1;
+    private bool activeCached;
 
     public string name { get; set; }
     public string tag { get; set; } = Untagged;
@@ -33,19 +36,52 @@ public sealed class GameObject
 
     public RectTransform rectTransform => (RectTransform)transform;
 
+    // The components the per-frame walks (the UI ray cast, the renderers) ask every node for, found once.
+    internal Graphic? graphic { get; private set; }
+    internal CanvasGroup? canvasGroup { get; private set; }
+    internal Button? button { get; private set; }
+    internal RectMask? rectMask { get; private set; }
+    internal SpriteRenderer? spriteRenderer { get; private set; }
+    internal TrailRenderer? trailRenderer { get; private set; }
+    internal ParticleBurst? particleBurst { get; private set; }
+
+    private void Remember(Component component)
+    {
+        switch (component)
+        {
+            case Graphic g: graphic ??= g; break;
+            case CanvasGroup c: canvasGroup ??= c; break;
+            case Button b: button ??= b; break;
+            case RectMask m: rectMask ??= m; break;
+            case SpriteRenderer s: spriteRenderer ??= s; break;
+            case TrailRenderer t: trailRenderer ??= t; break;
+            case ParticleBurst p: particleBurst ??= p; break;
+        }
+    }
+
     public bool activeSelf => active;
 
     public bool activeInHierarchy
     {
         get
         {
-            for (Transform? t = transform; t is not null; t = t.parent)
-                if (!t.gameObject.active) return false;
-            return true;
+            int version = scene.structureVersion;
+            if (activeVersion != version)
+            {
+                var parent = transform.parent;
+                activeCached = active && (parent is null || parent.gameObject.activeInHierarchy);
+                activeVersion = version;
+            }
+            return activeCached;
         }
     }
 
-    public void SetActive(bool value) => active = value;
+    public void SetActive(bool value)
+    {
+        if (active == value) return;
+        active = value;
+        scene.StructureChanged();
+    }
 
     public T AddComponent<T>() where T : Component, new() => Attach(new T());
 
@@ -53,6 +89,7 @@ public sealed class GameObject
     {
         component.gameObject = this;
         components.Add(component);
+        Remember(component);
         scene.Register(component);
         component.OnAttached();
         return component;
@@ -73,7 +110,7 @@ public sealed class GameObject
         return null;
     }
 
-    internal IReadOnlyList<Component> Components => components;
+    internal IReadOnlyList<Component> attachedComponents => components;
 
     /// <summary>Copies a template with its children and components into a parent.</summary>
     public static GameObject Instantiate(GameObject template, Transform? parent)
@@ -99,6 +136,7 @@ public sealed class GameObject
         {
             var clone = component.CloneFor(copy);
             copy.components.Add(clone);
+            copy.Remember(clone);
             copy.scene.Register(clone);
             map[component] = clone;
         }

@@ -19,10 +19,21 @@ public sealed class Scene
     internal readonly List<SimpleAnimation> animations = new();
     internal readonly List<Canvas> canvases = new();
     private readonly TriggerContacts triggers;
+    private readonly List<Behaviour> unstarted = new();
+    private readonly List<Behaviour> live = new();
     private int nextColliderId;
+    private int liveVersion = -1;
+    private int unstartedVersion = -1;
+
+    /// <summary>Bumped whenever an object is switched on or off, re-parented or added, or a behaviour or
+    /// collider is enabled or disabled: the cached answers that depend on those are recomputed on next use.</summary>
+    internal int structureVersion { get; private set; }
+
+    internal void StructureChanged() => structureVersion++;
 
     public CoroutineRunner coroutines { get; } = new();
     public EventSystem eventSystem { get; }
+    public FocusNavigator focus { get; }
     public Camera? mainCamera { get; set; }
 
     public IReadOnlyList<GameObject> allObjects => objects;
@@ -39,16 +50,26 @@ public sealed class Scene
         GameRandom.Reset(options.randomSeed);
         PlayerPrefs.store = options.preferences;
         eventSystem = new EventSystem(this);
-        triggers = new TriggerContacts(colliders);
+        focus = new FocusNavigator(this, eventSystem);
+        triggers = new TriggerContacts(this);
     }
 
-    internal void Register(GameObject go) => objects.Add(go);
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+        StructureChanged();
+    }
 
     internal void Register(Component component)
     {
+        StructureChanged();
         switch (component)
         {
-            case Behaviour b: behaviours.Add(b); break;
+            case Behaviour b:
+                b.order = behaviours.Count;
+                behaviours.Add(b);
+                unstarted.Add(b);
+                break;
             case Collider2D c: c.id = nextColliderId++; colliders.Add(c); break;
             case TrailRenderer t: trails.Add(t); break;
             case ParticleBurst p: particles.Add(p); break;
@@ -67,30 +88,75 @@ public sealed class Scene
     public void Step(float realSeconds)
     {
         Time.Advance(realSeconds);
-        for (int i = 0; i < behaviours.Count; i++)
+        StartNewBehaviours();
+        triggers.Deliver();
+        eventSystem.ProcessTouches();
+        focus.Step();
+        UpdateLiveBehaviours();
+        coroutines.RunFrame();
+        foreach (var trail in trails) trail.Sample();
+        foreach (var burst in particles) burst.Simulate(Time.deltaTime);
+        foreach (var animation in animations) animation.Advance(Time.deltaTime, Time.unscaledDeltaTime);
+        PlayerPrefs.store.Flush();
+    }
+
+    /// <summary>The start step of every behaviour that is live now and has not started, in frame order.</summary>
+    private void StartNewBehaviours()
+    {
+        // Nothing switched on since the last look: nothing new can start.
+        if (unstartedVersion == structureVersion) return;
+        for (int i = 0; i < unstarted.Count; i++)
         {
-            var b = behaviours[i];
+            var b = unstarted[i];
             if (b.started || !b.isActiveAndEnabled) continue;
             b.started = true;
             b.Start();
         }
-        triggers.Deliver();
-        eventSystem.ProcessTouches();
-        for (int i = 0; i < behaviours.Count; i++)
+        unstarted.RemoveAll(b => b.started);
+        unstartedVersion = structureVersion;
+    }
+
+    /// <summary>
+    /// Every live behaviour's frame step in frame order. A step that switches something on or off is seen by the
+    /// steps after it in the same frame: the live list is rebuilt and the walk goes on after the one that ran.
+    /// </summary>
+    private void UpdateLiveBehaviours()
+    {
+        RefreshLive();
+        int i = 0;
+        while (i < live.Count)
         {
-            var b = behaviours[i];
-            if (!b.isActiveAndEnabled) continue;
+            var b = live[i];
             if (!b.started)
             {
                 b.started = true;
                 b.Start();
             }
             b.Update();
+            if (liveVersion == structureVersion) { i++; continue; }
+            RefreshLive();
+            i = FirstLiveAfter(b.order);
         }
-        coroutines.RunFrame();
-        foreach (var trail in trails) trail.Sample();
-        foreach (var burst in particles) burst.Simulate(Time.deltaTime);
-        foreach (var animation in animations) animation.Advance(Time.deltaTime, Time.unscaledDeltaTime);
-        PlayerPrefs.store.Flush();
+    }
+
+    private void RefreshLive()
+    {
+        if (liveVersion == structureVersion) return;
+        live.Clear();
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i].isActiveAndEnabled) live.Add(behaviours[i]);
+        liveVersion = structureVersion;
+    }
+
+    private int FirstLiveAfter(int order)
+    {
+        int low = 0, high = live.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >> 1;
+            if (live[mid].order <= order) low = mid + 1;
+            else high = mid;
+        }
+        return low;
     }
 }

@@ -6,11 +6,10 @@ namespace TableRally.Platform;
 /// A 2D collider in the world plane. Rotation is not applied: the game's colliders are upright; the
 /// object's scale and the offset are.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : SwitchableComponent
 {
     public Vector2 offset;
     public bool isTrigger;
-    public bool enabled = true;
 
     internal int id;
 

@@ -9,6 +9,10 @@ namespace TableRally.Platform.Services;
 public sealed record GameConfig
 {
     public const string FileName = "game-config.json";
+    public const string BuildBeta = "Beta";
+    public const string BuildProduction = "Production";
+    public const string BuildDemo = "Demo";
+    private static readonly string[] KnownBuildTypes = { BuildBeta, BuildProduction, BuildDemo };
 
     private static readonly JsonSerializerOptions ReadOptions = new()
     {
@@ -29,6 +33,8 @@ public sealed record GameConfig
     public string shotsBoardId { get; init; } = "table-rally.most-shots";
     public string adAccountId { get; init; } = "table-rally-offline";
     public string rewardedPlacementId { get; init; } = "rewardedVideo";
+    /// <summary>"Beta" (what ships), "Production" (asks for a rating) or "Demo" (a presentation set-up).</summary>
+    public string buildType { get; init; } = BuildBeta;
 
     /// <summary>What the running game uses; the host sets it before the scene loads.</summary>
     public static GameConfig current { get; set; } = new();
@@ -44,7 +50,11 @@ public sealed record GameConfig
         try
         {
             var read = JsonSerializer.Deserialize<GameConfig>(File.ReadAllText(path), ReadOptions);
-            return (read is null ? new GameConfig() : read.WithDefaultsForBlanks(), null);
+            var config = read is null ? new GameConfig() : read.WithDefaultsForBlanks();
+            string? known = KnownBuildTypes.FirstOrDefault(k => string.Equals(k, config.buildType, StringComparison.OrdinalIgnoreCase));
+            if (known is not null) return (config with { buildType = known }, null);
+            return (config with { buildType = BuildBeta },
+                $"The build type \"{config.buildType}\" in {path} is not one of {string.Join(", ", KnownBuildTypes)}; {BuildBeta} is used.");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -80,6 +90,7 @@ public sealed record GameConfig
             shotsBoardId = OrDefault(shotsBoardId, defaults.shotsBoardId),
             adAccountId = OrDefault(adAccountId, defaults.adAccountId),
             rewardedPlacementId = OrDefault(rewardedPlacementId, defaults.rewardedPlacementId),
+            buildType = OrDefault(buildType, defaults.buildType),
         };
     }
 

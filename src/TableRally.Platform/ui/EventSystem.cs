@@ -31,8 +31,8 @@ public sealed class EventSystem
     {
         var go = rect.gameObject;
         if (!go.activeSelf) return;
-        if (go.GetComponent<CanvasGroup>() is { blocksRaycasts: false }) return;
-        if (go.GetComponent<Graphic>() is { enabled: true, raycastTarget: true } graphic &&
+        if (go.canvasGroup is { blocksRaycasts: false }) return;
+        if (go.graphic is { enabled: true, raycastTarget: true } graphic &&
             point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y)
             hits.Add(graphic);
         for (int i = 0; i < rect.childCount; i++)
@@ -72,12 +72,12 @@ public sealed class EventSystem
         }
     }
 
-    private Button? ButtonAt(Vector2 screenPoint)
+    internal Button? ButtonAt(Vector2 screenPoint)
     {
         var under = RaycastAll(screenPoint);
         if (under.Count == 0) return null;
         for (Transform? t = under[0].transform; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Button>() is Button button) return button;
+            if (t.gameObject.button is Button button) return button;
         return null;
     }
 }

@@ -8,7 +8,8 @@ namespace TableRally.Host;
 /// A bot that plays as a person would: it looks at the screen (where the figure, the ball and the buttons
 /// are), and answers with taps and swipes. It walks, dashing when far, to where the ball's line will pass,
 /// and swipes towards the opponent's half when the ball is in reach. On a first launch it follows the
-/// guided game's hints first (its own file).
+/// guided game's hints first (its own file). A <see cref="BotSkill"/> other than the sharp default makes it
+/// slower, less accurate and sometimes late, drawn from a random source of its own.
 /// </summary>
 public sealed partial class AutoPlayer
 {
@@ -24,6 +25,7 @@ public sealed partial class AutoPlayer
     private const float MenuPause = 0.6f;
     private const float EndScreenPause = 3f;
     private const float ServePause = 0.8f;
+    private const int SlipsSalt = 0x51195;
 
     private readonly Scene scene;
     private readonly TouchScript touches;
@@ -31,19 +33,24 @@ public sealed partial class AutoPlayer
     private readonly GameObject player, ball, menu, ingame, endScreen, playButton, retryButton, rangeRing;
     private readonly SpriteRenderer handBall;
     private readonly Random choices;
+    private readonly BotSkill skill;
+    private readonly Random slips;
 
     private Vector2 lastBall;
     private bool ballSeen;
     private bool walkedForThisFlight;
     private bool swungThisFlight;
-    private float menuTime, endTime, serveTime;
+    private float menuTime, endTime, serveTime, lookTime;
 
-    public AutoPlayer(Scene scene, TouchScript? script = null, int seed = 7)
+    public AutoPlayer(Scene scene, TouchScript? script = null, int seed = 7, BotSkill? skill = null)
     {
         this.scene = scene;
         emits = script is null;
         touches = script ?? new TouchScript();
-        choices = new Random(seed);
+        choices = GameRandom.Stream(seed);
+        this.skill = skill ?? BotSkill.sharp;
+        // A fixed mix: the runtime's hash combiner is seeded anew in every process.
+        slips = GameRandom.Stream(seed ^ SlipsSalt);
         player = Find("Player");
         ball = Find("Ball");
         menu = Find(UiBuilder.MenuScreen);
@@ -59,6 +66,12 @@ public sealed partial class AutoPlayer
     private GameObject Find(string name) => scene.allObjects.First(o => o.name == name);
 
     private Camera camera => scene.mainCamera!;
+
+    /// <summary>
+    /// The guided game brings its last return to a stop beside the figure and waits for the swipe; a hand
+    /// that looks late would wait for a ball that no longer moves, so the hints are followed at the sharpest.
+    /// </summary>
+    private BotSkill hand => lesson.isShowing ? BotSkill.sharp : skill;
 
     /// <summary>Looks at this frame and queues what to do; call once per frame before the scene steps.</summary>
     public void Step()
@@ -115,16 +128,19 @@ public sealed partial class AutoPlayer
         if (velocity.Y >= -0.01f)
         {
             walkedForThisFlight = swungThisFlight = false;
+            lookTime = 0f;
             return;
         }
 
         Vector2 me = player.transform.position;
         if (!walkedForThisFlight)
         {
+            lookTime += dt;
+            if (lookTime < hand.reactionSeconds) return;
             walkedForThisFlight = true;
             float x = p.X + velocity.X * (InterceptY - p.Y) / velocity.Y;
             var target = new Vector2(Math.Clamp(x, -WalkLimitX, WalkLimitX), InterceptY);
-            if (Vector2.Distance(me, target) > DashWhenFartherThan) DoubleTap(target);
+            if (Vector2.Distance(me, target) > DashWhenFartherThan && Chance(hand.dashChance)) DoubleTap(target);
             else Tap(target);
             return;
         }
@@ -135,15 +151,28 @@ public sealed partial class AutoPlayer
         if (Vector2.Distance(soon, me) <= reach || Vector2.Distance(p, me) <= reach)
         {
             swungThisFlight = true;
+            if (Chance(hand.lateSwipeChance)) touches.Wait((int)MathF.Round(hand.lateSwipeSeconds / dt));
             Shoot(soon);
         }
+    }
+
+    /// <summary>Certain at 1 and never at 0, without a draw, so the sharp bot draws nothing.</summary>
+    private bool Chance(float p) => p >= 1f || (p > 0f && slips.NextDouble() < p);
+
+    /// <summary>A normal draw of the given spread; 0 without a draw when there is no spread.</summary>
+    private float Spread(float deviation)
+    {
+        if (deviation <= 0f) return 0f;
+        double u1 = 1.0 - slips.NextDouble(), u2 = slips.NextDouble();
+        return (float)(deviation * Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2.0 * Math.PI * u2));
     }
 
     /// <summary>Swipes from the figure towards a spot on the opponent's half, as seen from where the ball will be.</summary>
     private void Shoot(Vector2 from)
     {
         float aimX = (float)(choices.NextDouble() * 2 - 1) * AimHalfWidth;
-        SwipeTowards(new Vector2(aimX, AimY) - from, SwipeLength);
+        var aim = new Vector2(aimX + Spread(hand.aimError), AimY + Spread(hand.aimError));
+        SwipeTowards(aim - from, SwipeLength);
     }
 
     private void SwipeTowards(Vector2 direction, float length)

@@ -49,11 +49,15 @@ public sealed partial class GameManager
     private static readonly Vector2 StartEnemyTarget = new(1f, 3f);
     private static readonly Vector2 StartPlayerTarget = new(-1f, -3.5f);
     /// <summary>The opponent stands half a unit behind the point where it meets the ball.</summary>
-    public static readonly Vector2 EnemyStandOffset = new(0f, 0.5f);
+    public static readonly Vector2 enemyStandOffset = new(0f, 0.5f);
     private static readonly Vector2 FacingRight = new(-1f, 1f);
     private static readonly Vector2 FacingLeft = new(1f, 1f);
 
     private Coroutine? popUpRoutine;
+    private Coroutine? endGameRoutine;
+    /// <summary>The end screen has finished coming in and nothing has started to close it.</summary>
+    private bool endScreenReady;
+    private bool gameCoinsPaid, gameDiamondsPaid;
 
     public void StartGame(bool retry)
     {
@@ -74,7 +78,7 @@ public sealed partial class GameManager
         gameOpeningInProgress = true;
 
         enemyTarget = StartEnemyTarget;
-        modifierEnemyTarget = StartEnemyTarget + EnemyStandOffset;
+        modifierEnemyTarget = StartEnemyTarget + enemyStandOffset;
         playerTarget = StartPlayerTarget;
         enemyObject.transform.position = modifierEnemyTarget;
         playerObject.transform.position = playerTarget;
@@ -118,9 +122,32 @@ public sealed partial class GameManager
         SetState(transition, ScreenShown);
     }
 
+    /// <summary>Retry and Close act only on an end screen that is fully shown and not already closing.</summary>
+    public bool endScreenAcceptsInput => endScreenReady && endScreen.activeSelf && IsShown(endScreen);
+
     public void RetryGame()
     {
+        if (!endScreenAcceptsInput) return;
+        LeaveEndScreen();
         StartGame(true);
+    }
+
+    /// <summary>
+    /// Whatever the end sequence has not paid yet is paid now, before a new game clears the counters, and the
+    /// end screen starts to close.
+    /// </summary>
+    private void LeaveEndScreen()
+    {
+        endScreenReady = false;
+        if (endGameRoutine is { isRunning: true })
+        {
+            StopCoroutine(endGameRoutine);
+            PayGameCoins();
+            PayGameDiamonds();
+            SetHighlight(endScreenXpAmount, HighlightOff);
+            SetHighlight(endScreenCoinsAmount, HighlightOff);
+            SetHighlight(endScreenDiamondsAmount, HighlightOff);
+        }
         StartCoroutine(RetryGameOrder());
     }
 
@@ -128,7 +155,23 @@ public sealed partial class GameManager
     {
         SetState(endScreen, ScreenClosing);
         yield return new WaitForSeconds(ScreenCloseSeconds);
-        endScreen.SetActive(false);
+        // A quick game may already have brought the end screen back; that one stays.
+        if (!IsShown(endScreen)) endScreen.SetActive(false);
+    }
+
+    private void PayGameCoins()
+    {
+        if (gameCoinsPaid) return;
+        gameCoinsPaid = true;
+        coinsThisGame += score;
+        ModifyAmount(AmountCurrency, coinsThisGame);
+    }
+
+    private void PayGameDiamonds()
+    {
+        if (gameDiamondsPaid) return;
+        gameDiamondsPaid = true;
+        ModifyAmount(AmountSpecialCurrency, diamondsThisGame);
     }
 
     public void EndGame(string cause)
@@ -136,7 +179,7 @@ public sealed partial class GameManager
         hiscoreOnEndGame = false;
         tutorialGameOn = false;
         superVisionTimer = 0f;
-        SuperVision?.SuperVisionEnds();
+        superVision?.SuperVisionEnds();
         updateExperienceBarInUpdate = false;
         updateExperienceVisual = false;
 
@@ -184,7 +227,9 @@ public sealed partial class GameManager
         PlayerPrefs.SetInt(DataManager.totalShotsPref, totalShots);
         SocialManager.instance.HandleLeaderboards(SocialManager.ShotsBoard, totalShots);
 
-        StartCoroutine(EndGameOrder(cause));
+        endScreenReady = false;
+        gameCoinsPaid = gameDiamondsPaid = false;
+        endGameRoutine = StartCoroutine(EndGameOrder(cause));
     }
 
     public static string CauseText(string cause) => cause switch
@@ -225,20 +270,20 @@ public sealed partial class GameManager
         if (score >= LifeCostScore) loseLifeHolder.SetActive(true);
         yield return new WaitForSeconds(ScreenCloseSeconds);
 
+        endScreenReady = true;
         SetHighlight(endScreenXpAmount, HighlightOn);
         updateExperienceVisual = updateEndScreenVisualXp = updateExperienceBarInUpdate = true;
         yield return new WaitForSeconds(AmountCountSeconds);
 
         SetHighlight(endScreenXpAmount, HighlightOff);
         SetHighlight(endScreenCoinsAmount, HighlightOn);
-        coinsThisGame += score;
-        ModifyAmount(AmountCurrency, coinsThisGame);
+        PayGameCoins();
         updateEndScreenVisualCoin = true;
         yield return new WaitForSeconds(AmountCountSeconds);
 
         SetHighlight(endScreenCoinsAmount, HighlightOff);
         SetHighlight(endScreenDiamondsAmount, HighlightOn);
-        ModifyAmount(AmountSpecialCurrency, diamondsThisGame);
+        PayGameDiamonds();
         updateEndScreenVisualDiamond = true;
         yield return new WaitForSeconds(AmountCountSeconds);
 
@@ -247,11 +292,12 @@ public sealed partial class GameManager
 
     public void CloseEndScreen()
     {
+        if (!endScreenAcceptsInput) return;
+        LeaveEndScreen();
         ingameScreen.SetActive(false);
         menuScreen.SetActive(true);
         playerBlinkUi.Play();
         SetState(transition, ScreenShown);
-        StartCoroutine(RetryGameOrder());
         if (CollectionManager.instance.CheckForUnlocks()) CollectionManager.instance.OpenUnlocksScreen();
         else TryAskingForRate();
         CollectionManager.instance.ReturnToMenu();
@@ -283,7 +329,7 @@ public sealed partial class GameManager
         popUpAnimator.SetInteger(StateParameter, 0);
     }
 
-    private static SuperVisionScript? SuperVision =>
+    private static SuperVisionScript? superVision =>
         BallScript.instance.superVisionHolder.GetComponent<SuperVisionScript>();
 
     private static void SetState(GameObject screen, int state) =>

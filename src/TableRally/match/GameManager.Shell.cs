@@ -88,10 +88,9 @@ public sealed partial class GameManager
         askForRatePlatformDescription.text = RatePlatformText;
     }
 
-    /// <summary>A player who rated from the settings is not asked again later.</summary>
+    /// <summary>Only the request itself marks the player as asked; rating from the settings leaves it to come.</summary>
     public void RateGame()
     {
-        PlayerPrefs.SetInt(DataManager.AskedRateKey, AskedToRate);
         OpenConfiguredAddress(GameConfig.current.storePageUrl);
         ShowPopUpMessage(RateThanksText);
         CloseAskRate();

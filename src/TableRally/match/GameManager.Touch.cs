@@ -25,7 +25,7 @@ public sealed partial class GameManager
     private const float GuideLengthPerUnit = 0.1f;
     private const float GuideMaxLength = 1.5f;
     private const float GuideAngleOffset = 90f;
-    private const int GuideHidden = 0, GuideShown = 1;
+    public const int GuideHidden = 0, GuideShown = 1;
     private const float TutorialAimRayLength = 100f;
     private const float DashCooldownSeconds = 0.05f;
     private static readonly Vector2 FatigueSpot = new(0f, -1.5f);
@@ -53,6 +53,8 @@ public sealed partial class GameManager
     public CapsuleCollider2D ballCollider = null!;
 
     private bool swipingThisFrame;
+    /// <summary>Fills the slots of finger ids below the one that began, which have not begun outside the UI.</summary>
+    private static readonly Vector2 NoStartPoint = new(float.NaN, float.NaN);
 
     private void HandleTouch(Touch touch)
     {
@@ -63,7 +65,7 @@ public sealed partial class GameManager
             case TouchPhase.Began:
                 if (overUi) break;
                 startPos = ToWorld(touch.position);
-                while (touchStartPositions.Count <= touch.fingerId) touchStartPositions.Add(Vector2.Zero);
+                while (touchStartPositions.Count <= touch.fingerId) touchStartPositions.Add(NoStartPoint);
                 touchStartPositions[touch.fingerId] = startPos;
                 break;
 
@@ -99,11 +101,14 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// A finger that has only ever begun over the UI has no start point: its moves, taps and swipes are not
+    /// judged from anywhere.
+    /// </summary>
     private bool TryGetStart(int fingerId, out Vector2 start)
     {
-        bool known = fingerId >= 0 && fingerId < touchStartPositions.Count;
-        start = known ? touchStartPositions[fingerId] : Vector2.Zero;
-        return known;
+        start = fingerId >= 0 && fingerId < touchStartPositions.Count ? touchStartPositions[fingerId] : NoStartPoint;
+        return !float.IsNaN(start.X);
     }
 
     private bool CountDoubleTap(TutorialManager tutorial)

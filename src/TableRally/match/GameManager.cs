@@ -1,5 +1,6 @@
 using System.Numerics;
 using TableRally.Platform;
+using TableRally.Platform.Services;
 
 namespace TableRally.Match;
 
@@ -10,9 +11,9 @@ namespace TableRally.Match;
 public sealed partial class GameManager : Behaviour
 {
     public const string StateParameter = "State";
-    public const string BuildBeta = "Beta";
-    public const string BuildProduction = "Production";
-    public const string BuildDemo = "Demo";
+    public const string BuildBeta = GameConfig.BuildBeta;
+    public const string BuildProduction = GameConfig.BuildProduction;
+    public const string BuildDemo = GameConfig.BuildDemo;
 
     public static GameManager instance { get; private set; } = null!;
 
@@ -51,7 +52,7 @@ public sealed partial class GameManager : Behaviour
         score = experienceThisGame = coinsThisGame = diamondsThisGame = 0;
         durationThisGame = distanceThisGame = 0f;
         hasHitHiscoreThisGame = false;
-        buildType = BuildBeta;
+        buildType = GameConfig.current.buildType;
         enemyTarget = new Vector2(0f, 3f);
         playerLevel = 0;
         maxLives = 8;

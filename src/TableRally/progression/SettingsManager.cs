@@ -33,20 +33,10 @@ public sealed class SettingsManager : Behaviour
     public override void Start()
     {
         var audio = AudioManager.instance;
-        if (!PlayerPrefs.HasKey(DataManager.AudioOnKey))
-        {
-            PlayerPrefs.SetInt(DataManager.AudioOnKey, SwitchedOn);
-            audio.AudioOnOff(AudioManager.On);
-        }
-        else if (PlayerPrefs.GetInt(DataManager.AudioOnKey) == SwitchedOff) audio.AudioOnOff(AudioManager.Off);
-
-        if (!PlayerPrefs.HasKey(DataManager.MusicOnKey))
-        {
-            PlayerPrefs.SetInt(DataManager.MusicOnKey, SwitchedOn);
-            audio.MusicOnOff(AudioManager.On);
-        }
-        else audio.MusicOnOff(PlayerPrefs.GetInt(DataManager.MusicOnKey) == SwitchedOff ? AudioManager.Off : AudioManager.On);
-
+        if (!PlayerPrefs.HasKey(DataManager.AudioOnKey)) PlayerPrefs.SetInt(DataManager.AudioOnKey, SwitchedOn);
+        audio.AudioOnOff(IsOn(DataManager.AudioOnKey) ? AudioManager.On : AudioManager.Off);
+        if (!PlayerPrefs.HasKey(DataManager.MusicOnKey)) PlayerPrefs.SetInt(DataManager.MusicOnKey, SwitchedOn);
+        audio.MusicOnOff(IsOn(DataManager.MusicOnKey) ? AudioManager.On : AudioManager.Off);
         UpdateSwitches();
     }
 
@@ -107,8 +97,8 @@ public sealed class SettingsManager : Behaviour
         musicOffHolder.SetActive(!musicOn);
     }
 
-    /// <summary>Any stored value but 0 plays, so the pictures follow what is heard.</summary>
-    private static bool IsOn(string key) => PlayerPrefs.GetInt(key) != SwitchedOff;
+    /// <summary>Only a stored 1 plays; the pictures and what is heard both follow that one reading.</summary>
+    private static bool IsOn(string key) => PlayerPrefs.GetInt(key) == SwitchedOn;
 
     public void OpenPrivacyPolicy() => GameManager.instance.OpenConfiguredAddress(GameConfig.current.privacyPolicyUrl);
 

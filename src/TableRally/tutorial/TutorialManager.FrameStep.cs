@@ -27,6 +27,8 @@ public sealed partial class TutorialManager
             else if (currentTutorialPhase == TutorialPhases.DashShotShoot) ForceTutorialTextOnMistake(GameManager.SwipeUpText);
         }
 
+        debugText.text = currentTutorialPhase;
+
         Vector2 figure = GameManager.instance.playerObject.transform.position;
         TurnGuide(shootGuide1, figure, shootTarget1.transform.position);
         TurnGuide(shootGuide2, figure, shootTarget2.transform.position);

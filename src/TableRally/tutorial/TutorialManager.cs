@@ -38,6 +38,8 @@ public sealed partial class TutorialManager : Behaviour
     public GameObject shootGuide1 = null!, shootGuide2 = null!, shootGuide3 = null!, shootGuide4 = null!;
     public GameObject tableTarget = null!;
     public Text tutorialText = null!;
+    /// <summary>The phase's name in a corner, for testers of a beta build.</summary>
+    public Text debugText = null!;
     public SimpleAnimation tutorialTextPop = null!;
     public float timerPhase;
     public float wantedCameraY = NormalCameraY, currentCameraY = NormalCameraY;
@@ -65,6 +67,7 @@ public sealed partial class TutorialManager : Behaviour
         tutorialUpdatesOn = true;
         tutorialWorldStuff.SetActive(true);
         tutorialUiStuff.SetActive(true);
+        debugText.gameObject.SetActive(GameManager.buildType == GameManager.BuildBeta);
 
         BallScript.instance.targetsBall = true;
         GameManager.tutorialGameOn = true;
@@ -105,6 +108,7 @@ public sealed partial class TutorialManager : Behaviour
         wantedCameraY = currentCameraY = NormalCameraY;
         PlaceCamera();
         tutorialWorldStuff.SetActive(false);
+        debugText.gameObject.SetActive(false);
         if (onLaunch) tutorialUiStuff.SetActive(false);
     }
 

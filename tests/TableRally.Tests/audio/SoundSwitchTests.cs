@@ -69,7 +69,9 @@ public sealed class SoundSwitchTests
     [InlineData(0, 1, 0f, MusicOn)]
     [InlineData(1, 0, 1f, 0f)]
     [InlineData(0, 0, 0f, 0f)]
-    [InlineData(1, 7, 1f, MusicOn)]
+    // Only a stored 1 is on.
+    [InlineData(1, 7, 1f, 0f)]
+    [InlineData(7, 1, 0f, MusicOn)]
     public void SceneStart_AppliesTheStoredSwitchesAndCreatesMissingOnes(int? soundOn, int? musicOn, float master, float music)
     {
         var store = Play.SavedStore();

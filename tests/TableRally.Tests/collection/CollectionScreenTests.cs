@@ -84,7 +84,7 @@ public class CollectionScreenTests
         float[] opacities = [.. Enumerable.Range(1, 7).Select(i => Element(CollectionManager.Character, i).revealReqText.color.a)];
         Assert.Equal([1f, 0.85f, 0.7f, 0.55f, 0.4f, 0.25f, 0.1f], opacities, (a, b) => MathF.Abs(a - b) < 1e-4f);
         Assert.Equal(opacities, Enumerable.Range(1, 7).Select(i => Element(CollectionManager.Character, i).revealText.color.a));
-        Assert.All(Enumerable.Range(1, 7), i => Assert.Equal(collection.characterLevelRequirements[i].ToString(),
+        Assert.All(Enumerable.Range(1, 7), i => Assert.Equal(collection.characterLevelRequirements[i].ToString(CultureInfo.InvariantCulture),
             Element(CollectionManager.Character, i).revealReqText.text));
     }
 
@@ -210,8 +210,10 @@ public class CollectionScreenTests
         var host = Menu(RacketShelf);
         var c = collection;
         c.OpenTab(CollectionManager.TabBalls);
+        GameManager.instance.StartGame(false);
+        GameManager.instance.EndGame(GameManager.CauseBounds);
+        Assert.True(host.RunUntil(() => GameManager.instance.endScreenAcceptsInput, 3f));
         PlayerPrefs.SetString(DataManager.ballOwnagePref, "bb");
-        GameManager.instance.endScreen.SetActive(true);
 
         GameManager.instance.CloseEndScreen();
 

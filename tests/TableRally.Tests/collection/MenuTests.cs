@@ -132,7 +132,7 @@ public sealed class MenuTests
         var backdrop = Images(menu.transform).First();
         Assert.Equal(1f, backdrop.color.a);
         Assert.True(Inside((Vector2.Zero, host.game.kanvaasi.size), CanvasRect(backdrop.gameObject)));
-        var figure = host.WorldToScreen(Play.PlayerPosition);
+        var figure = host.WorldToScreen(Play.playerPosition);
         Assert.True(IsUnder(host.scene.eventSystem.RaycastAll(figure)[0].transform, menu));
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using TableRally.Host;
 using TableRally.Match;
+using TableRally.Platform;
 
 namespace TableRally.Tests.Match;
 
@@ -109,10 +111,41 @@ public class TouchAndMovementTests
         GameManager.gameOpeningInProgress = false;
         Play.ball.gameObject.SetActive(true);
         Play.ball.transform.position = new Vector2(3f, -6f);
-        Play.ShootAt(host, Play.EnemyHalf);
+        Play.ShootAt(host, Play.enemyHalf);
         Assert.True(GameManager.playersTurn);
         Assert.Equal(0, GameManager.score);
         Assert.Equal(0f, Play.ball.speed);
+    }
+
+    /// <summary>One frame with one finger in the given phase at a world point.</summary>
+    private static void Finger(GameHost host, int fingerId, TouchPhase phase, Vector2 world)
+    {
+        Input.BeginFrame();
+        Input.AddTouch(new Touch(fingerId, phase, host.WorldToScreen(world)));
+        host.scene.Step(host.step);
+    }
+
+    [Theory]
+    // A finger whose slot was only filled because a later finger id began, and one past every slot.
+    [InlineData(1)]
+    [InlineData(5)]
+    public void FingerWithNoStartPoint_NeitherWalksNorShoots(int fingerId)
+    {
+        var host = Play.StartedGame();
+        var tapped = new Vector2(2f, -3f);
+        Finger(host, 2, TouchPhase.Began, tapped);
+        Finger(host, 2, TouchPhase.Ended, tapped);
+        tapped = host.game.playerTarget;
+        Assert.Equal(2f, tapped.X, 3);
+
+        // Near the world's origin, where an unknown start point used to be taken from.
+        Finger(host, fingerId, TouchPhase.Moved, new Vector2(-1.5f, -1f));
+        Assert.Equal(GameManager.GuideHidden, host.game.swipeGuide.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter));
+        Finger(host, fingerId, TouchPhase.Ended, new Vector2(0.5f, -0.5f));
+        Assert.Equal(tapped, host.game.playerTarget);
+        Finger(host, fingerId, TouchPhase.Ended, new Vector2(0f, 3f));
+        Assert.True(GameManager.gameOpeningInProgress);
+        Assert.Equal(0, GameManager.score);
     }
 
     [Fact]
@@ -120,7 +153,7 @@ public class TouchAndMovementTests
     {
         var host = Play.StartedGame();
         Assert.False(Play.ball.gameObject.activeSelf);
-        Play.ShootAt(host, Play.EnemyHalf);
+        Play.ShootAt(host, Play.enemyHalf);
         Assert.True(Play.ball.gameObject.activeSelf);
         Assert.False(GameManager.gameOpeningInProgress);
         Assert.False(GameManager.playersTurn);

@@ -41,6 +41,12 @@ public sealed class BackKeyTests
                 break;
             case "settings": SettingsManager.instance.OpenSettings(); break;
             case "leaderboard": SocialManager.instance.OpenFullLeaderboards(); break;
+            case "end":
+                // The end screen takes the back key only once a real game end has brought it fully in.
+                host.game.StartGame(false);
+                host.game.EndGame(GameManager.CauseBounds);
+                Assert.True(host.RunUntil(() => host.game.endScreenAcceptsInput, 3f));
+                break;
             default:
                 Screen(name).SetActive(true);
                 Screen(name).GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, 0);
@@ -61,7 +67,7 @@ public sealed class BackKeyTests
     {
         var host = Play.Menu();
         var screens = open.Split(',');
-        foreach (var name in screens) Open(host, name);
+        foreach (var name in screens.OrderBy(n => n != "end")) Open(host, name);
 
         host.PressBack();
 

@@ -1,4 +1,6 @@
+using TableRally.Match;
 using TableRally.Platform.Services;
+using TableRally.Tests.Match;
 using TableRally.Tests.Preferences;
 
 namespace TableRally.Tests.Shell;
@@ -18,13 +20,46 @@ public sealed class GameConfigTests
         using var folder = new TempFolder();
         if (file is not null) File.WriteAllText(folder.PathOf(GameConfig.FileName), file);
 
-        var (config, told) = GameConfig.Load(folder.Location);
+        var (config, told) = GameConfig.Load(folder.location);
 
         Assert.Equal(privacy, config.privacyPolicyUrl);
         Assert.Equal(placement, config.rewardedPlacementId);
         Assert.Equal(new GameConfig().hiscoreBoardId, config.hiscoreBoardId);
         if (problem is null) Assert.Null(told);
         else Assert.Contains(problem, told);
+    }
+
+    [Theory]
+    [InlineData(null, "Beta", null)]
+    [InlineData("{ }", "Beta", null)]
+    [InlineData("{ \"buildType\": \"Production\" }", "Production", null)]
+    [InlineData("{ \"buildType\": \"demo\" }", "Demo", null)]
+    [InlineData("{ \"buildType\": \"  \" }", "Beta", null)]
+    [InlineData("{ \"buildType\": \"Release\" }", "Beta", "\"Release\"")]
+    public void BuildType_ComesFromTheSettingsFile_AndAnUnknownOneIsNamedAndReplaced(string? file, string build, string? named)
+    {
+        using var folder = new TempFolder();
+        if (file is not null) File.WriteAllText(folder.PathOf(GameConfig.FileName), file);
+
+        var (config, told) = GameConfig.Load(folder.location);
+
+        Assert.Equal(build, config.buildType);
+        if (named is null) Assert.Null(told);
+        else
+        {
+            Assert.Contains(named, told);
+            Assert.DoesNotContain("\n", told);
+        }
+    }
+
+    [Fact]
+    public void DemoBuild_FromTheSettings_SetsUpThePresentationCamera()
+    {
+        using var config = new ConfigScope(new GameConfig { buildType = GameConfig.BuildDemo });
+        var host = Play.Menu();
+        Assert.Equal(GameManager.BuildDemo, GameManager.buildType);
+        Assert.Equal(9.7f, host.game.defaultCameraSize, 3);
+        Assert.Equal(0f, host.game.ingameCanvasGroup.alpha);
     }
 
     [Theory]

@@ -19,7 +19,9 @@ public sealed class SettingsTests
     [InlineData(null, null, true, true)]
     [InlineData(0, 1, false, true)]
     [InlineData(1, 0, true, false)]
-    [InlineData(7, 7, true, true)]
+    // Only a stored 1 is on, for what is heard and for the pictures alike.
+    [InlineData(7, 7, false, false)]
+    [InlineData(-1, 1, false, true)]
     public void Switches_ShowWhatIsHeard_AndATapTurnsEachOverOnItsOwn(int? soundStored, int? musicStored, bool soundOn, bool musicOn)
     {
         var store = Play.SavedStore();
@@ -68,6 +70,25 @@ public sealed class SettingsTests
         Assert.Equal(asked, host.game.askForRateScreen.activeSelf);
         Assert.Equal(asked ? GameManager.RatePlatformText : "", host.game.askForRatePlatformDescription.text);
         Assert.Equal(asked ? 1 : askedBefore, store.GetInt(DataManager.AskedRateKey));
+    }
+
+    [Fact]
+    public void RatingFromTheSettings_LeavesTheRatingRequestToCome()
+    {
+        using var config = new ConfigScope(new GameConfig { storePageUrl = StorePage });
+        var store = Play.SavedStore();
+        var host = Play.Menu(store: store);
+        host.TapButton("SettingsButton");
+        host.TapButton("SettingsRateButton");
+        Assert.Equal(StorePage, GameApplication.lastOpenedUrl);
+        Assert.False(store.HasKey(DataManager.AskedRateKey));
+        host.TapButton("SettingsCloseButton");
+
+        GameManager.playerLevel = 5;
+        GameManager.buildType = GameManager.BuildProduction;
+        host.game.TryAskingForRate();
+        Assert.True(host.game.askForRateScreen.activeSelf);
+        Assert.Equal(1, store.GetInt(DataManager.AskedRateKey));
     }
 
     [Theory]

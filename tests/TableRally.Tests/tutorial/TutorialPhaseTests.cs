@@ -3,8 +3,10 @@ using TableRally.Ball;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Platform.Services;
 using TableRally.Progression;
 using TableRally.Tests.Match;
+using TableRally.Tests.Shell;
 using TableRally.Tutorial;
 using static TableRally.Tutorial.TutorialPhases;
 
@@ -14,6 +16,24 @@ namespace TableRally.Tests.Tutorial;
 public sealed class TutorialPhaseTests
 {
     private const float Near = 1e-3f;
+
+    [Theory]
+    [InlineData(GameManager.BuildBeta, true)]
+    [InlineData(GameManager.BuildProduction, false)]
+    [InlineData(GameManager.BuildDemo, false)]
+    public void PhaseName_ShowsInTheCornerOfABetaBuildOnly(string build, bool shown)
+    {
+        using var config = new ConfigScope(new GameConfig { buildType = build });
+        var host = Lesson.FirstLaunch();
+        var debug = Lesson.manager.debugText;
+        Assert.Equal(shown, debug.gameObject.activeInHierarchy);
+        host.RunSeconds(2.1f);
+        Assert.Equal(Move1, debug.text);
+
+        Lesson.AdvanceTo(host, GoodLuck, settle: false);
+        host.RunSeconds(4f);
+        Assert.False(debug.gameObject.activeInHierarchy);
+    }
 
     [Fact]
     public void FirstLaunch_StartsTheLessonBelowTheCourtAndWelcomesForTwoSeconds()
@@ -27,9 +47,9 @@ public sealed class TutorialPhaseTests
         Assert.True(t.tutorialWorldStuff.activeSelf && t.tutorialUiStuff.activeSelf);
         Assert.False(host.game.ingameScreen.activeSelf || host.game.menuScreen.activeSelf);
         Assert.Equal(new Vector2(0f, -14f), host.camera.transform.position);
-        Assert.Equal(new Vector2(-1.5f, -18f), Lesson.Figure);
+        Assert.Equal(new Vector2(-1.5f, -18f), Lesson.figure);
         Assert.Equal(TutorialManager.WelcomeText, t.tutorialText.text);
-        Assert.Contains(host.audio.Played, p => p.clip == AudioManager.instance.tutorialNextStepSound.name);
+        Assert.Contains(host.audio.played, p => p.clip == AudioManager.instance.tutorialNextStepSound.name);
 
         host.RunSeconds(1.9f);
         Assert.Equal(Welcome, Lesson.phase);
@@ -68,7 +88,7 @@ public sealed class TutorialPhaseTests
         Assert.Equal(switches, Lesson.Switches(t));
         Assert.Equal(text, t.tutorialText.text);
         Assert.Equal(cameraY, t.wantedCameraY);
-        Assert.Equal(chimes, host.audio.Played.Any(p => p.clip == AudioManager.instance.tutorialNextStepSound.name));
+        Assert.Equal(chimes, host.audio.played.Any(p => p.clip == AudioManager.instance.tutorialNextStepSound.name));
     }
 
     [Theory]
@@ -162,6 +182,6 @@ public sealed class TutorialPhaseTests
         t.NextTutorialPhase();
         host.Step();
         Assert.Equal(Completed, Lesson.phase);
-        Assert.DoesNotContain(host.audio.Played, p => p.clip == AudioManager.instance.tutorialNextStepSound.name);
+        Assert.DoesNotContain(host.audio.played, p => p.clip == AudioManager.instance.tutorialNextStepSound.name);
     }
 }

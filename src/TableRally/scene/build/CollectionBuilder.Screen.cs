@@ -89,7 +89,7 @@ internal static partial class CollectionBuilder
     /// <summary>The equipped figure on its stage with its range ring and the equipped racket and ball; its three stats under it.</summary>
     private static void BuildFigureCard(Scene scene, Transform menu, CollectionManager c)
     {
-        var card = Image(scene, "FigureCard", menu, GameSprites.panel, Palette.panel, Top, MenuLayout.FigureCard, MenuLayout.CardSize).transform;
+        var card = Image(scene, "FigureCard", menu, GameSprites.panel, Palette.panel, Top, MenuLayout.figureCard, MenuLayout.cardSize).transform;
         var stage = Image(scene, "Stage", card, GameSprites.panel, Palette.panelSoft, Top, new Vector2(0f, -CardPadding - StageHeight * 0.5f),
             new Vector2(MenuLayout.HalfWidth - 2f * CardPadding, StageHeight)).transform;
 

@@ -12,7 +12,7 @@ namespace TableRally.Scenes.Build;
 internal static class MenuLayout
 {
     /// <summary>Opaque: nothing of the world competes with the menu's cards.</summary>
-    public static readonly Color Backdrop = Palette.ink;
+    public static readonly Color backdrop = Palette.ink;
 
     public const float ColumnWidth = 510f;
     public const float HalfWidth = 250f;
@@ -23,12 +23,12 @@ internal static class MenuLayout
 
     public const float CardsTop = -214f;
     public const float CardsHeight = 228f;
-    public static readonly Vector2 FigureCard = new(-(HalfWidth + CardGap) * 0.5f, CardsTop - CardsHeight * 0.5f);
-    public static readonly Vector2 ChallengeCard = new((HalfWidth + CardGap) * 0.5f, CardsTop - CardsHeight * 0.5f);
-    public static readonly Vector2 CardSize = new(HalfWidth, CardsHeight);
+    public static readonly Vector2 figureCard = new(-(HalfWidth + CardGap) * 0.5f, CardsTop - CardsHeight * 0.5f);
+    public static readonly Vector2 challengeCard = new((HalfWidth + CardGap) * 0.5f, CardsTop - CardsHeight * 0.5f);
+    public static readonly Vector2 cardSize = new(HalfWidth, CardsHeight);
 
     public const float PlayY = -492f;
-    public static readonly Vector2 PlaySize = new(270f, 96f);
+    public static readonly Vector2 playSize = new(270f, 96f);
     /// <summary>The round buttons stand either side of the play button, this far apart.</summary>
     public const float RoundButtonSpacing = 400f;
 

@@ -17,6 +17,7 @@ internal static class TutorialBuilder
     public const string World = "TutorialWorld";
     public const string Ui = "TutorialUi";
     public const string MessageHolder = "TutorialMessage";
+    public const string DebugPhase = "TutorialDebugPhase";
     /// <summary>Numbered from 1 in lesson order: append the number.</summary>
     public const string MoveTarget = "MoveTarget", MoveTapGuide = "MoveTapGuide";
     public const string ShootTarget = "ShootTarget", ShootGuide = "ShootGuide";
@@ -31,13 +32,13 @@ internal static class TutorialBuilder
     private const float HandScale = 0.55f;
     private const int ChevronCount = 5;
 
-    private static readonly Vector2[] moveTargetSpots =
+    private static readonly Vector2[] MoveTargetSpots =
     {
         new(0.4f, -17.5f), new(-0.8f, -16.2f), new(0.6f, -15f), new(-0.3f, -12.8f), new(0f, -8.5f),
-        TutorialManager.ServeSpot, TutorialManager.ReturnSpot,
+        TutorialManager.serveSpot, TutorialManager.returnSpot,
     };
-    private static readonly Vector2[] shootTargetSpots = { new(-1.3f, -9.4f), new(1.5f, -8.4f), new(0f, -5.6f) };
-    private static readonly string[] shootTargetTypes =
+    private static readonly Vector2[] ShootTargetSpots = { new(-1.3f, -9.4f), new(1.5f, -8.4f), new(0f, -5.6f) };
+    private static readonly string[] ShootTargetTypes =
     {
         TutorialTargetScript.ShootTarget, TutorialTargetScript.ShootTarget, TutorialTargetScript.DashShotTarget,
     };
@@ -65,17 +66,17 @@ internal static class TutorialBuilder
         t.tutorialWorldStuff = world;
         var root = world.transform;
 
-        t.dotsAreaMovement = DottedArea(scene, root, "DotsAreaMovement", TutorialManager.MoveArea);
-        t.dotsAreaShooting = DottedArea(scene, root, "DotsAreaShooting", TutorialManager.DashArea);
-        t.dotsAreaDashShot = DottedArea(scene, root, "DotsAreaDashShot", TutorialManager.DashShotArea);
-        t.dotsAreaTable = DottedArea(scene, root, "DotsAreaTable", TutorialManager.TableArea);
+        t.dotsAreaMovement = DottedArea(scene, root, "DotsAreaMovement", TutorialManager.moveArea);
+        t.dotsAreaShooting = DottedArea(scene, root, "DotsAreaShooting", TutorialManager.dashArea);
+        t.dotsAreaDashShot = DottedArea(scene, root, "DotsAreaDashShot", TutorialManager.dashShotArea);
+        t.dotsAreaTable = DottedArea(scene, root, "DotsAreaTable", TutorialManager.tableArea);
 
-        var targets = new GameObject[moveTargetSpots.Length];
-        var tapGuides = new GameObject[moveTargetSpots.Length];
-        for (int i = 0; i < moveTargetSpots.Length; i++)
+        var targets = new GameObject[MoveTargetSpots.Length];
+        var tapGuides = new GameObject[MoveTargetSpots.Length];
+        for (int i = 0; i < MoveTargetSpots.Length; i++)
         {
-            targets[i] = BuildMoveTarget(scene, root, MoveTarget + (i + 1), moveTargetSpots[i]);
-            tapGuides[i] = BuildTapGuide(scene, root, MoveTapGuide + (i + 1), moveTargetSpots[i]);
+            targets[i] = BuildMoveTarget(scene, root, MoveTarget + (i + 1), MoveTargetSpots[i]);
+            tapGuides[i] = BuildTapGuide(scene, root, MoveTapGuide + (i + 1), MoveTargetSpots[i]);
         }
         (t.moveTarget1, t.moveTarget2, t.moveTarget3, t.moveTarget4, t.moveTarget5, t.moveTarget6, t.moveTarget7) =
             (targets[0], targets[1], targets[2], targets[3], targets[4], targets[5], targets[6]);
@@ -144,14 +145,14 @@ internal static class TutorialBuilder
 
     private static GameObject BuildShootTarget(Scene scene, Transform parent, int number)
     {
-        var go = Make.Object(scene, ShootTarget + number, parent, shootTargetSpots[number - 1]);
+        var go = Make.Object(scene, ShootTarget + number, parent, ShootTargetSpots[number - 1]);
         go.tag = BallScript.ShootTargetTag;
         var animator = Make.Animator(go, TutorialStates.TargetShown);
         var circle = go.AddComponent<CircleCollider2D>();
         circle.isTrigger = true;
         circle.radius = ShootTargetRadius;
         var script = go.AddComponent<TutorialTargetScript>();
-        script.type = shootTargetTypes[number - 1];
+        script.type = ShootTargetTypes[number - 1];
         script.animaattori = animator;
 
         var look = go.AddComponent<TutorialShootTargetLook>();
@@ -234,6 +235,8 @@ internal static class TutorialBuilder
         var icon = Image(scene, "Icon", badge.transform, TutorialSprites.tapHand, Color.white, Center, new Vector2(2f, -2f), new Vector2(40f, 55f));
         icon.preserveAspect = true;
         t.tutorialText = Label(scene, "Text", card, "", 38f, Palette.ink, Center, new Vector2(40f, 0f), new Vector2(380f, 80f));
+        t.debugText = Label(scene, DebugPhase, ui, "", 18f, Palette.ink.WithAlpha(0.6f), BottomLeft, new Vector2(110f, 24f), new Vector2(200f, 26f));
+        t.debugText.gameObject.SetActive(false);
 
         ui.gameObject.SetActive(false);
     }

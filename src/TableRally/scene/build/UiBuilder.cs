@@ -57,7 +57,7 @@ internal static class UiBuilder
     {
         var (menu, content) = ScreenRoot(scene, canvas, MenuScreen);
         gm.menuScreen = menu;
-        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, MenuLayout.Backdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, MenuLayout.backdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         backdrop.rectTransform.Stretch();
 
         var title = Box(scene, "Title", content, Top, new Vector2(0f, MenuLayout.TitleY), new Vector2(MenuLayout.ColumnWidth, 56f));
@@ -72,8 +72,10 @@ internal static class UiBuilder
         gm.versionText = Label(scene, "Version", content, "", 16f, Color.white.WithAlpha(0.5f), Top,
             new Vector2(20f, MenuLayout.BestY), new Vector2(140f, 24f), TextAnchor.MiddleLeft);
 
-        var play = Button(scene, PlayButton, content, Palette.play, Top, new Vector2(0f, MenuLayout.PlayY), MenuLayout.PlaySize,
+        var play = Button(scene, PlayButton, content, Palette.play, Top, new Vector2(0f, MenuLayout.PlayY), MenuLayout.playSize,
             () => GameManager.instance.StartGame(false));
+        // The challenge card is bigger, but a game is what the menu is for.
+        play.mainAction = true;
         Image(scene, "Icon", play.transform, GameSprites.iconPlay, Color.white, LeftMiddle, new Vector2(66f, 5f), new Vector2(54f, 54f));
         Label(scene, "Label", play.transform, "PLAY", 50f, Color.white, Center, new Vector2(26f, 5f), new Vector2(170f, 70f));
         // The other screens add their round buttons to this row as they are built: one either side of the play button.

@@ -42,11 +42,17 @@ public sealed class BadgeColumnLook : Behaviour
 /// <summary>A Sight dot grows in while its "State" is 1 and out while it is 0.</summary>
 public sealed class DotLook : StateLook
 {
+    // Easing only nears its target: this close, the dot is at rest and stops being moved.
+    private const float AtRest = 0.001f;
     private float shown;
 
     public override void Update()
     {
-        shown = Approach(shown, state == 1 ? 1f : 0f, 18f);
+        float target = state == 1 ? 1f : 0f;
+        // Most of the line sits hidden most of the time: a dot at rest has nothing to move.
+        if (shown == target) return;
+        shown = Approach(shown, target, 18f);
+        if (MathF.Abs(shown - target) < AtRest) shown = target;
         transform.localScale = new Vector2(shown, shown);
     }
 }

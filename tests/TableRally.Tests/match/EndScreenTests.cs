@@ -1,0 +1,138 @@
+using TableRally.Collection;
+using TableRally.Host;
+using TableRally.Match;
+using TableRally.Progression;
+
+namespace TableRally.Tests.Match;
+
+/// <summary>Leaving the end screen: what a game pays, and which taps the end screen takes while it comes and goes.</summary>
+public sealed class EndScreenTests
+{
+    // Too few points for a level-up, whose unlock screen would cover the menu.
+    private const int Score = 2, PickedCoins = 3, PickedDiamonds = 2;
+
+    /// <summary>
+    /// A game of two points with three coins and two diamonds picked up, ended and its end screen open; the
+    /// wallet as it was before the game ended.
+    /// </summary>
+    private static (GameHost host, int coins, int diamonds) EndedGame()
+    {
+        var host = Play.StartedGame();
+        var (coins, diamonds) = Wallet();
+        GameManager.score = Score;
+        GameManager.coinsThisGame = PickedCoins;
+        GameManager.diamondsThisGame = PickedDiamonds;
+        host.game.EndGame(GameManager.CauseBounds);
+        Assert.True(host.RunUntil(() => host.game.endScreenAcceptsInput, 3f));
+        return (host, coins, diamonds);
+    }
+
+    private static (int coins, int diamonds) Wallet() =>
+        (GameManager.instance.RequestAmount(GameManager.AmountCurrency),
+         GameManager.instance.RequestAmount(GameManager.AmountSpecialCurrency));
+
+    [Theory]
+    // Before the coins are counted, between coins and diamonds, and after the whole count.
+    [InlineData("RetryButton", 0f)]
+    [InlineData("RetryButton", 0.7f)]
+    [InlineData("RetryButton", 3f)]
+    [InlineData("CloseButton", 0f)]
+    [InlineData("CloseButton", 0.7f)]
+    [InlineData("CloseButton", 3f)]
+    public void LeavingTheEndScreen_AtAnyMoment_PaysExactlyWhatTheGameEarned(string button, float wait)
+    {
+        var (host, coins, diamonds) = EndedGame();
+        host.RunSeconds(wait);
+
+        host.TapButton(button);
+        if (button == "CloseButton")
+        {
+            // As soon as the closing end screen no longer covers the play button.
+            host.RunSeconds(0.5f);
+            host.TapButton("PlayButton");
+        }
+        Assert.True(GameManager.gameOn);
+        host.RunSeconds(3f);
+
+        Assert.Equal((coins + Score + PickedCoins, diamonds + PickedDiamonds), Wallet());
+        Assert.Equal(0, GameManager.coinsThisGame);
+    }
+
+    [Fact]
+    public void QuickRetry_ThenAQuickLoss_PaysEachGameOnce()
+    {
+        var (host, coins, diamonds) = EndedGame();
+        host.TapButton("RetryButton");
+        GameManager.score = 2;
+        GameManager.coinsThisGame = 1;
+        host.game.EndGame(GameManager.CauseBounds);
+        host.RunSeconds(4f);
+
+        Assert.Equal((coins + Score + PickedCoins + 2 + 1, diamonds + PickedDiamonds), Wallet());
+        Assert.True(host.game.endScreen.activeSelf);
+    }
+
+    [Fact]
+    public void RetryThenClose_DuringTheClosingAnimation_LeavesTheNewGameRunningAndNoScreenOverIt()
+    {
+        var (host, _, _) = EndedGame();
+        CollectionManager.instance.AddLevelToUnlocks(2);
+        Assert.True(CollectionManager.instance.CheckForUnlocks());
+
+        host.TapButton("RetryButton");
+        host.TapButton("CloseButton");
+        host.RunSeconds(0.6f);
+
+        Assert.True(GameManager.gameOn);
+        Assert.True(host.game.ingameScreen.activeSelf);
+        Assert.False(host.game.menuScreen.activeSelf);
+        Assert.False(host.game.endScreen.activeSelf);
+        Assert.False(CollectionManager.instance.unlockScreen.activeSelf);
+
+        // The back key is the game's again: nothing during play, the end screen closes to the menu after it.
+        host.PressBack();
+        Assert.True(GameManager.gameOn);
+        Assert.False(host.game.quitScreen.activeSelf);
+        host.game.EndGame(GameManager.CauseBounds);
+        Assert.True(host.RunUntil(() => host.game.endScreenAcceptsInput, 3f));
+        host.PressBack();
+        Assert.True(host.game.menuScreen.activeSelf);
+        Assert.True(CollectionManager.instance.unlockScreen.activeSelf);
+    }
+
+    [Fact]
+    public void CloseThenRetry_DuringTheClosingAnimation_LeavesTheMenuAndStartsNothing()
+    {
+        var (host, _, _) = EndedGame();
+        host.TapButton("CloseButton");
+        host.TapButton("RetryButton");
+        host.RunSeconds(0.6f);
+
+        Assert.False(GameManager.gameOn);
+        Assert.True(host.game.menuScreen.activeSelf);
+        Assert.False(host.game.endScreen.activeSelf);
+        host.PressBack();
+        Assert.True(host.game.quitScreen.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("RetryButton")]
+    [InlineData("CloseButton")]
+    [InlineData("back")]
+    public void EndScreenStillComingIn_TakesNoTap(string control)
+    {
+        var host = Play.StartedGame();
+        GameManager.score = 2;
+        host.game.EndGame(GameManager.CauseBounds);
+        Assert.True(host.RunUntil(() => host.game.endScreen.activeSelf, 2f));
+        Assert.False(host.game.endScreenAcceptsInput);
+
+        if (control == "back") host.PressBack();
+        else host.TapButton(control);
+
+        Assert.False(GameManager.gameOn);
+        Assert.False(host.game.menuScreen.activeSelf);
+        Assert.True(host.game.endScreen.activeSelf);
+        Assert.True(host.RunUntil(() => host.game.endScreenAcceptsInput, 1f));
+    }
+}
