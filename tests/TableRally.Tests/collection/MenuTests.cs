@@ -6,6 +6,7 @@ using TableRally.Match;
 using TableRally.Platform;
 using TableRally.Progression;
 using TableRally.Scenes.Build;
+using TableRally.Services;
 using TableRally.Tests.Match;
 using TableRally.Tests.Tutorial;
 using static TableRally.Tests.Collection.Shelf;
@@ -18,6 +19,8 @@ public sealed class MenuTests
 {
     private const int GiveUpFrames = 60 * 60;
     private const int UnlockCardsAtMost = 20;
+    /// <summary>What an overlay's backdrop hides of the menu at least, so nothing behind competes with it.</summary>
+    private const float MinimumCover = 0.85f;
 
     /// <summary>A first launch: the bot plays the guided game, then the player closes the end screen and leafs through the unlocks.</summary>
     private static GameHost AfterGuidedGame(int seed)
@@ -253,5 +256,77 @@ public sealed class MenuTests
         host.TapButton("PLAYERSTab");
         host.Step(2);
         Assert.Equal(0f, grid.scrollOffset);
+    }
+
+    [Fact]
+    public void KeysWalkingDownALongList_ScrollItARowAtATime_KeepingTheFocusedElementWhole_AndBackUpToTheTop()
+    {
+        var host = Menu(TwoOfEach);
+        host.RunSeconds(1f);
+        var c = collection;
+        var grid = c.characterHolder.gameObject.GetComponent<Scenes.Looks.CollectionGridLook>()!;
+        var viewport = CanvasRect(host.game.collectionRect.gameObject);
+        var focus = host.scene.focus;
+        // The left column, top to bottom: the list is taller than its box.
+        GameObject[] column = Enumerable.Range(0, c.characterHolder.childCount).Where(i => i % grid.columns == 0)
+            .Select(i => c.characterHolder.GetChild(i).gameObject).ToArray();
+        Assert.True(column.Length > 2);
+        Assert.False(Inside(CanvasRect(column[^1]), viewport));
+
+        for (int i = 0; i < 40 && focus.current?.gameObject != column[0]; i++) host.PressKey(KeyCode.Tab);
+        Assert.Same(column[0], focus.current?.gameObject);
+        foreach (var element in column.Skip(1))
+        {
+            host.PressKey(KeyCode.Down);
+            Assert.Same(element, focus.current?.gameObject);
+            Assert.True(Inside(CanvasRect(element), viewport), $"{element.name} is focused but not shown whole");
+        }
+        Assert.True(grid.scrollOffset > 0f);
+
+        foreach (var element in column.Reverse().Skip(1))
+        {
+            host.PressKey(KeyCode.Up);
+            Assert.Same(element, focus.current?.gameObject);
+            Assert.True(Inside(CanvasRect(element), viewport), $"{element.name} is focused but not shown whole");
+        }
+        Assert.Equal(0f, grid.scrollOffset);
+    }
+
+    public static TheoryData<string> overlays => new() { "settings", "leaderboard", "challenges", "purchase", "quit" };
+
+    [Theory]
+    [MemberData(nameof(overlays))]
+    public void AnOverlayOpenOverTheMenu_CoversItAlmostWholly_AndTakesEveryTapMeantForIt(string name)
+    {
+        var host = Menu(TwoOfEach);
+        host.RunSeconds(1f);
+        var menu = host.game.menuScreen;
+        GameObject overlay = name switch
+        {
+            "settings" => SettingsManager.instance.settingsScreen,
+            "leaderboard" => SocialManager.instance.leaderboardScreen,
+            "challenges" => ChallengeManager.instance.challengeScreen,
+            "purchase" => collection.purchaseScreen,
+            _ => host.game.quitScreen,
+        };
+        switch (name)
+        {
+            case "settings": host.TapButton("SettingsButton"); break;
+            case "leaderboard": host.TapButton("LeaderboardButton"); break;
+            case "challenges": host.TapButton(ChallengeBuilder.MenuPanel); break;
+            case "purchase": Tap(host, Element(CollectionManager.Character, 2).purchaseButton); break;
+            default: host.PressBack(); break;
+        }
+        host.RunSeconds(1f);
+        Assert.True(overlay.activeSelf);
+
+        var canvas = (Vector2.Zero, host.game.kanvaasi.size);
+        var backdrop = Images(overlay.transform).First(i => Inside(canvas, CanvasRect(i.gameObject)));
+        Assert.True(backdrop.color.a >= MinimumCover, $"{overlay.name}'s backdrop lets {1f - backdrop.color.a:P0} of the menu through");
+        GameObject[] parts = [host.Find("Title"), host.Find(UiBuilder.PlayButton), host.Find(ChallengeBuilder.MenuPanel),
+            collection.bottomButtonsHolder.GetChild(CollectionManager.TabCharacters).gameObject,
+            collection.bottomButtonsHolder.GetChild(CollectionManager.TabStore).gameObject];
+        Assert.All(parts, part => Assert.False(IsUnder(host.scene.eventSystem.RaycastAll(host.UiCenter(part))[0].transform, menu),
+            $"{part.name} lies open to a tap"));
     }
 }

@@ -54,7 +54,6 @@ internal static class ChallengeBuilder
     private static readonly Color PieFill = Color.Hex("#7FA8FF");
     private static readonly Color ExperienceInk = Color.Hex("#6C4BD8");
     private static readonly Color Alert = Color.Hex("#F0465A");
-    private static readonly Color Backdrop = Palette.ink.WithAlpha(0.94f);
 
 
     // The challenge screen's slot panels.
@@ -112,7 +111,7 @@ internal static class ChallengeBuilder
         screen.transform.SetSiblingIndex(gm.topBar.transform.GetSiblingIndex());
         challenges.challengeScreen = screen;
         // Beside the content rather than in it, so it covers the whole screen while the content pops in.
-        var backdrop = Image(scene, "Backdrop", screen.transform, GameSprites.fullScreen, Backdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var backdrop = Image(scene, "Backdrop", screen.transform, GameSprites.fullScreen, ShellPalette.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         backdrop.rectTransform.Stretch();
         backdrop.transform.SetSiblingIndex(0);
         ShadowedLabel(scene, "Title", content, "CHALLENGES", 54f, Color.white, Top, new Vector2(0f, -140f), new Vector2(480f, 70f));

@@ -24,7 +24,6 @@ internal static partial class CollectionBuilder
     public const string CornerCaption = "CornerCaption";
 
 
-    private static readonly Color Backdrop = Palette.ink.WithAlpha(0.94f);
     private static readonly Color Track = Palette.ink.WithAlpha(0.12f);
     private static readonly Color PictureShadow = Palette.stroke.WithAlpha(0.22f);
     private static readonly Color Positive = Color.Hex("#34C77B");
@@ -132,7 +131,7 @@ internal static partial class CollectionBuilder
     {
         var (screen, content) = UiBuilder.ScreenRoot(scene, canvas, name);
         screen.transform.SetSiblingIndex(gm.topBar.transform.GetSiblingIndex());
-        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, Backdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, ShellPalette.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         backdrop.rectTransform.Stretch();
         return (screen, content);
     }

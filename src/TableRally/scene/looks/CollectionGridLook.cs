@@ -8,7 +8,7 @@ namespace TableRally.Scenes.Looks;
 /// Lays a list's elements out in rows from the top of its box, in sibling order, each the size of a cell. A list
 /// taller than its viewport scrolls under a finger and glides after a flick; it starts at the top whenever its
 /// tab opens again. Only elements wholly inside the viewport take taps, and a finger that drags the list taps
-/// nothing when it lifts.
+/// nothing when it lifts. Key focus moving along the list scrolls it a row at a time.
 /// </summary>
 public sealed class CollectionGridLook : Behaviour
 {
@@ -16,6 +16,7 @@ public sealed class CollectionGridLook : Behaviour
     /// <summary>A finger that moves this far is scrolling, not tapping.</summary>
     private const float DragSlop = 10f;
     private const float EdgeTolerance = 1f;
+    private const int NoRow = -1;
 
     public int columns = 2;
     public Vector2 cell = new(250f, 130f);
@@ -26,13 +27,18 @@ public sealed class CollectionGridLook : Behaviour
     private readonly FingerDrag drag = new();
     private float offset, velocity, dragged;
     private int lastFrame = -10;
+    private int focusedRow = NoRow;
     private readonly List<ElementParts> elements = new();
 
     public float scrollOffset => offset;
 
     public override void Update()
     {
-        if (Time.frameCount - lastFrame > 1) offset = velocity = 0f;
+        if (Time.frameCount - lastFrame > 1)
+        {
+            offset = velocity = 0f;
+            focusedRow = NoRow;
+        }
         lastFrame = Time.frameCount;
         float height = ScrollHeight();
         float end = MathF.Max(0f, Rows() * (cell.Y + gap.Y) - gap.Y - height);
@@ -41,9 +47,39 @@ public sealed class CollectionGridLook : Behaviour
             offset += velocity * Time.unscaledDeltaTime;
             velocity *= MathF.Exp(-GlideFriction * Time.unscaledDeltaTime);
         }
+        if (viewport is not null) FollowFocus(height);
         if (offset < 0f || offset > end) velocity = 0f;
         offset = Math.Clamp(offset, 0f, end);
         Place(height);
+    }
+
+    /// <summary>
+    /// Keys reach only elements shown whole, so a focused element on the edge row brings the row beyond it (the
+    /// way focus is moving) into view, keeping the focused row whole.
+    /// </summary>
+    private void FollowFocus(float height)
+    {
+        int row = FocusedRow();
+        int from = focusedRow;
+        focusedRow = row;
+        if (row == NoRow || row == from) return;
+        float pitch = cell.Y + gap.Y;
+        float wanted = row > from
+            ? MathF.Max(offset, (row + 1) * pitch + cell.Y - height)
+            : MathF.Min(offset, (row - 1) * pitch);
+        float rowTop = row * pitch;
+        offset = Math.Clamp(wanted, MathF.Min(rowTop + cell.Y - height, rowTop), rowTop);
+        velocity = 0f;
+    }
+
+    /// <summary>The row of the element that holds the focused button, or <see cref="NoRow"/> when focus is elsewhere or hidden.</summary>
+    private int FocusedRow()
+    {
+        var focus = gameObject.scene.focus;
+        if (!focus.visible || focus.current is not Button focused) return NoRow;
+        for (Transform? t = focused.transform; t is not null; t = t.parent)
+            if (t.parent == transform) return t.GetSiblingIndex() / columns;
+        return NoRow;
     }
 
     private int Rows() => (transform.childCount + columns - 1) / columns;
