@@ -94,8 +94,8 @@ public sealed partial class GameManager
             livesTimer = defaultLifeTimer;
             PlayerPrefs.SetFloat(DataManager.livesTimerPref, livesTimer);
         }
-        // A damaged timer would never run out; it starts over instead.
-        if (!float.IsFinite(livesTimer)) livesTimer = defaultLifeTimer;
+        // A damaged timer would never run out, or (negative) hand out every life at once; it starts over instead.
+        if (!float.IsFinite(livesTimer) || livesTimer < 0f) livesTimer = defaultLifeTimer;
         lifeTimerRunning = lives < maxLives;
     }
 

@@ -6,6 +6,7 @@ using TableRally.Match;
 using TableRally.Platform;
 using TableRally.Progression;
 using TableRally.Scenes.Build;
+using TableRally.Scenes.Looks;
 using TableRally.Services;
 using TableRally.Tests.Match;
 using TableRally.Tests.Tutorial;
@@ -239,7 +240,7 @@ public sealed class MenuTests
         var host = Menu(TwoOfEach);
         var c = collection;
         host.RunSeconds(1f);
-        var grid = c.characterHolder.gameObject.GetComponent<Scenes.Looks.CollectionGridLook>()!;
+        var grid = c.characterHolder.gameObject.GetComponent<CollectionGridLook>()!;
         var first = Element(CollectionManager.Character, 1).gameObject;
         Vector2 from = host.UiCenter(first);
 
@@ -264,7 +265,7 @@ public sealed class MenuTests
         var host = Menu(TwoOfEach);
         host.RunSeconds(1f);
         var c = collection;
-        var grid = c.characterHolder.gameObject.GetComponent<Scenes.Looks.CollectionGridLook>()!;
+        var grid = c.characterHolder.gameObject.GetComponent<CollectionGridLook>()!;
         var viewport = CanvasRect(host.game.collectionRect.gameObject);
         var focus = host.scene.focus;
         // The left column, top to bottom: the list is taller than its box.
