@@ -18,6 +18,7 @@ internal static partial class CollectionBuilder
 {
     private const float CardPadding = 8f;
     private const float StageHeight = 136f;
+    private const float OfferTextX = 312f, OfferTextWidth = 264f;
     private const float TabStep = 84f;
     private const float TabHeight = 102f;
     private const float TabWidth = 78f;
@@ -302,8 +303,9 @@ internal static partial class CollectionBuilder
         var o = offer.transform;
         Image(scene, "Frame", o, GameSprites.uiDisc, Palette.panelSoft, LeftMiddle, new Vector2(90f, 0f), new Vector2(150f, 150f));
         Image(scene, "Symbol", o, GameSprites.iconDiamondPile, Color.white, LeftMiddle, new Vector2(90f, 4f), new Vector2(112f, 112f));
-        Label(scene, "Title", o, "FREE DIAMONDS", 34f, Palette.ink, TopLeft, new Vector2(330f, -44f), new Vector2(300f, 44f));
-        Label(scene, "Desc", o, "watch a short video, get 10", 22f, Palette.inkSoft, TopLeft, new Vector2(330f, -84f), new Vector2(300f, 30f));
+        // Between the picture and the info button, so larger text never runs into either.
+        Label(scene, "Title", o, "FREE DIAMONDS", 34f, Palette.ink, TopLeft, new Vector2(OfferTextX, -44f), new Vector2(OfferTextWidth, 44f));
+        Label(scene, "Desc", o, "watch a short video, get 10", 22f, Palette.inkSoft, TopLeft, new Vector2(OfferTextX, -84f), new Vector2(OfferTextWidth, 30f));
         var watch = Button(scene, "WatchButton", o, Palette.play, BottomRight, new Vector2(-150f, 52f), new Vector2(220f, 76f), () =>
         {
             AudioManager.instance.ClickSound();
