@@ -32,13 +32,16 @@ internal static class DesktopHost
         using var preferences = SaveStore.Open(options.dataDirectory);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High-DPI screens get a sharp framebuffer; the surface and the pointers are measured in its pixels.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             log.WriteLine("Table Rally cannot open its window: no OpenGL 3.3 driver was found.");
             return ExitCode.Failure;
         }
+        WindowSetup.SetIcon();
+        WindowSetup.FitToMonitor();
         try
         {
             return Play(options, preferences, log);

@@ -71,7 +71,7 @@ public sealed partial class CollectionManager
                 break;
         }
         if (num is >= TabCharacters and <= TabMaps)
-            StoreManager.instance.storeAdsInfoAnimator.SetInteger(GameManager.StateParameter, StoreInfoRest);
+            StoreManager.instance.storeAdsInfoAnimator.SetInteger(ScreenState.Parameter, StoreInfoRest);
         HighlightTab(num);
         UpdateNewBalls();
     }

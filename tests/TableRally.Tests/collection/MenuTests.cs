@@ -163,7 +163,7 @@ public sealed class MenuTests
         Assert.Equal(title, c.collectionTitleText.text);
         Assert.False(badges[tab].activeSelf);
         Assert.True(host.game.menuScreen.activeSelf);
-        Assert.Equal(0, c.playButtonAnimator.GetInteger(GameManager.StateParameter));
+        Assert.Equal(ScreenState.Shown, c.playButtonAnimator.GetInteger(ScreenState.Parameter));
     }
 
     /// <summary>Owns characters 0 and 1 and rackets 0 and 2, playing with the first of each.</summary>
