@@ -111,7 +111,8 @@ internal static class DesktopHost
         return ExitCode.Failure;
     }
 
-    /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults.</summary>
+    /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults; the boards
+    /// are on the board server when one is named, else on this machine.</summary>
     private static void UseConfiguration(LaunchOptions options, TextWriter log)
     {
         var folder = DataFolder.Resolve(options.dataDirectory);
@@ -119,7 +120,9 @@ internal static class DesktopHost
         var (config, problem) = GameConfig.Load(folder);
         if (problem is not null) log.WriteLine(problem);
         GameConfig.current = config;
-        GameServices.current = EmbeddedGameServices.For(config);
+        GameServices.current = config.boardServerUrl.Length > 0
+            ? new BoardServerGameServices(new Uri(config.boardServerUrl), folder, TimeProvider.System)
+            : EmbeddedGameServices.For(config);
         RewardedAds.current = new EmbeddedRewardedAds(config.rewardedPlacementId);
     }
 

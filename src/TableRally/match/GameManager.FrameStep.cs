@@ -129,6 +129,7 @@ public sealed partial class GameManager
             distanceThisGame = 0f;
         }
 
+        secondsThisGame += dt;
         durationThisGame += dt;
         if (durationThisGame > TimeStep)
         {
