@@ -63,8 +63,8 @@ public class GameFlowTests
 
     public static TheoryData<string, Vector2, string> losingShots => new()
     {
-        // Across the own half and wide of the far one.
-        { "OwnSide", new Vector2(0.9f, -0.9f), "illegal shot" },
+        // Across the own half and wide of the far one; this aim is counted from the own half's middle.
+        { "OwnSide", new Vector2(0.9f, 0f), "illegal shot" },
         // Backwards, onto the floor.
         { "Floor", new Vector2(-1f, -6f), "missed the table" },
     };
@@ -74,6 +74,7 @@ public class GameFlowTests
     public void LosingServe_EndsAtOnceWithItsCause(string cause, Vector2 aim, string text)
     {
         var host = Play.StartedGame();
+        if (cause == "OwnSide") aim += Play.ownHalf;
         Play.ShootAt(host, aim);
         Assert.False(GameManager.gameOn);
         Assert.True(GameManager.gameIsEnding);
@@ -108,7 +109,7 @@ public class GameFlowTests
         Assert.Equal(breaks, GameManager.racketBreak);
         Assert.Equal(breaks, host.game.loseLifeHolder.activeSelf);
         Assert.Equal(breaks ? GameManager.PlayerStateRacketBreakPose : GameManager.PoseIdle,
-            host.game.playerAnimator.GetInteger("State"));
+            host.game.playerAnimator.GetInteger(ScreenState.Parameter));
     }
 
     [Theory]
@@ -233,9 +234,9 @@ public class GameFlowTests
         host.game.ShowPopUpMessage("second");
         host.RunSeconds(2f);
         Assert.Equal("second", host.game.popUpMessageText.text);
-        Assert.Equal(1, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(1, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
         host.RunSeconds(0.6f);
-        Assert.Equal(0, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(0, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
     }
 
     [Fact]
@@ -245,10 +246,10 @@ public class GameFlowTests
         host.game.EndGame("Bounds");
         host.RunSeconds(1.2f);
         var endState = host.game.endScreen.GetComponent<Animator>()!;
-        Assert.Equal(0, endState.GetInteger("State"));
+        Assert.Equal(ScreenState.Shown, endState.GetInteger(ScreenState.Parameter));
         host.PressBack();
         Assert.True(host.game.menuScreen.activeSelf);
-        Assert.Equal(1, endState.GetInteger("State"));
+        Assert.Equal(ScreenState.Closing, endState.GetInteger(ScreenState.Parameter));
         host.game.menuScreen.SetActive(false);
         host.PressBack();
         Assert.False(host.game.menuScreen.activeSelf);
@@ -267,11 +268,11 @@ public class SaveNoticeTests
         using var store = new FilePreferenceStore(folder.location);
         var host = Play.Menu(store: store);
         Assert.StartsWith("Your save file could not be read", host.game.popUpMessageText.text);
-        Assert.Equal(1, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(1, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
         host.RunSeconds(3f);
-        Assert.Equal(0, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(0, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
         host.TapButton("PlayButton");
         Assert.True(GameManager.gameOn);
-        Assert.Equal(0, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(0, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
     }
 }
