@@ -1,17 +1,21 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace TableRally.Platform.Services;
 
 /// <summary>
 /// Game services that work without a network: sign-in succeeds on this machine, the player's best value of each
-/// board is kept in the preference store, and each of the game's boards is shared with generated rivals.
+/// board is kept in a file of its own beside the saves, and each of the game's boards is shared with generated
+/// rivals.
 /// </summary>
 public sealed class EmbeddedGameServices : IGameServices
 {
     public const string LocalPlayerId = "local-player";
     public const string LocalPlayerName = "You";
-    /// <summary>The player's best value of a board is saved under this prefix and the board id.</summary>
-    public const string BestKeyPrefix = "services.best.";
+    public const string BestsFileName = "offline-bests.json";
+    /// <summary>Where earlier builds kept a board's best in the preference store: the prefix and the board id.
+    /// Such a value moves into the bests file once, and the key goes.</summary>
+    public const string OldBestKeyPrefix = "services.best.";
 
     private const long HiscoreRivalTop = 180;
     private const long LevelRivalTop = 60;
@@ -19,6 +23,7 @@ public sealed class EmbeddedGameServices : IGameServices
 
     private readonly AnswerQueue answers = new();
     private readonly Dictionary<string, (string id, long value)[]> rivalBoards = new(StringComparer.Ordinal);
+    private SideFile<OfflineBests>? bestsFile;
     private bool active;
 
     public bool isAuthenticated { get; private set; }
@@ -39,7 +44,33 @@ public sealed class EmbeddedGameServices : IGameServices
         (config.shotsBoardId, ShotsRivalTop),
     });
 
-    public void Activate() => active = true;
+    /// <summary>Opens the bests file once the preference store is the game's, so older bests can move in.</summary>
+    public void Activate()
+    {
+        active = true;
+        bestsFile ??= OpenBests();
+    }
+
+    private SideFile<OfflineBests> OpenBests()
+    {
+        var file = SideFile<OfflineBests>.Open(BestsFileName, OfflineBestsJson.Default.OfflineBests);
+        var bests = new Dictionary<string, long>(file.value?.bests ?? new(), StringComparer.Ordinal);
+        var moved = new List<string>();
+        foreach (string boardId in rivalBoards.Keys)
+        {
+            string key = OldBestKeyPrefix + boardId;
+            if (!PlayerPrefs.HasKey(key)) continue;
+            if (ParseBest(PlayerPrefs.GetString(key)) is long old && (!bests.TryGetValue(boardId, out long kept) || kept < old))
+                bests[boardId] = old;
+            moved.Add(key);
+        }
+        if (moved.Count == 0) return file;
+        file.Save(new OfflineBests { bests = bests });
+        file.WaitForPendingWrites();
+        // A file that cannot reach the disk would lose the old best at the next start: the key stays until it can.
+        if (file.keepsWhatIsSaved) foreach (string key in moved) PlayerPrefs.DeleteKey(key);
+        return file;
+    }
 
     public void Authenticate(Action<bool> onAnswer)
     {
@@ -54,9 +85,10 @@ public sealed class EmbeddedGameServices : IGameServices
     /// <summary>Each board keeps the player's best value.</summary>
     public void ReportScore(long score, string boardId)
     {
-        if (!isAuthenticated) return;
+        if (!isAuthenticated || bestsFile is null) return;
         if (BestOf(boardId) is long best && best >= score) return;
-        PlayerPrefs.SetString(BestKeyPrefix + boardId, score.ToString(CultureInfo.InvariantCulture));
+        var bests = new Dictionary<string, long>(bestsFile.value?.bests ?? new(), StringComparer.Ordinal) { [boardId] = score };
+        bestsFile.Save(new OfflineBests { bests = bests });
     }
 
     /// <summary>Offline there is no achievement list to add to.</summary>
@@ -87,9 +119,11 @@ public sealed class EmbeddedGameServices : IGameServices
 
     public void DispatchAnswers() => answers.Dispatch();
 
-    private static long? BestOf(string boardId) =>
-        long.TryParse(PlayerPrefs.GetString(BestKeyPrefix + boardId), NumberStyles.AllowLeadingSign,
-            CultureInfo.InvariantCulture, out long best) ? best : null;
+    private long? BestOf(string boardId) =>
+        bestsFile?.value?.bests.TryGetValue(boardId, out long best) == true ? best : null;
+
+    private static long? ParseBest(string stored) =>
+        long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long best) ? best : null;
 
     /// <summary>
     /// The board ranked best first; the player goes below rivals of the same value, who got there first. A page
@@ -117,3 +151,12 @@ public sealed class EmbeddedGameServices : IGameServices
         return new LeaderboardScoreData(page, mine);
     }
 }
+
+/// <summary>The player's best value per board id, as the offline boards keep it.</summary>
+public sealed record OfflineBests
+{
+    public Dictionary<string, long> bests { get; init; } = new(StringComparer.Ordinal);
+}
+
+[JsonSerializable(typeof(OfflineBests))]
+internal sealed partial class OfflineBestsJson : JsonSerializerContext;
