@@ -59,7 +59,7 @@ internal static class DesktopHost
         // Mirrored sprites and free-form quads would otherwise vanish when their corners run clockwise.
         Rlgl.DisableBackfaceCulling();
 
-        using var fonts = FontCache.Load(FontCache.DefaultPath, log);
+        using var fonts = FontCache.Load(FontCache.defaultPath, log);
         using var textures = new TextureCache();
         Text.measurer = fonts;
         var renderer = new SceneRenderer(textures, fonts);

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using TableRally.Platform;
 
 namespace TableRally.Desktop;
 
@@ -6,9 +6,8 @@ namespace TableRally.Desktop;
 /// On Linux the window goes through X11, and Raylib crashes outright, rather than failing, when it cannot reach
 /// an X server. So ask X first, the way the window library will.
 /// </summary>
-internal static partial class DisplayCheck
+internal static class DisplayCheck
 {
-    private const string X11Library = "libX11.so.6";
     private const string DisplayVariable = "DISPLAY";
 
     /// <summary>Why no window can be opened here, or null when one can (or the platform does not use X11).</summary>
@@ -19,20 +18,15 @@ internal static partial class DisplayCheck
             return "no display: DISPLAY is not set (run it in a desktop session, or under xvfb-run)";
         try
         {
-            var display = XOpenDisplay(null);
+            var display = NativeCalls.XOpenDisplay(null);
             if (display == IntPtr.Zero) return $"the X display {Environment.GetEnvironmentVariable(DisplayVariable)} cannot be reached";
-            XCloseDisplay(display);
+            // XCloseDisplay reports failure through the X error handler, never its result, which is always 0.
+            _ = NativeCalls.XCloseDisplay(display);
             return null;
         }
         catch (DllNotFoundException)
         {
-            return $"{X11Library} is not installed";
+            return $"{NativeCalls.X11Library} is not installed";
         }
     }
-
-    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport(X11Library)]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -12,7 +12,7 @@ namespace TableRally.Desktop;
 internal sealed class FontCache : ITextMeasurer, IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
-    private static readonly int[] atlasSizes = [32, 64, 128];
+    private static readonly int[] AtlasSizes = [32, 64, 128];
     private const int FirstPrintable = 32, LastAscii = 126, FirstLatin1 = 160, LastLatin1 = 255;
     /// <summary>Raylib's built-in font has no side bearings; its own drawing spaces letters by a tenth of their size.</summary>
     private const float BuiltInSpacing = 0.1f;
@@ -26,7 +26,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         this.ownsFonts = ownsFonts;
     }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
+    public static string defaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
 
     /// <summary>Loads the font; without it the game still runs in Raylib's built-in font, and says so once.</summary>
     public static FontCache Load(string path, TextWriter log)
@@ -37,10 +37,10 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             return BuiltIn();
         }
         int[] codepoints = Codepoints();
-        var fonts = new Font[atlasSizes.Length];
-        for (int i = 0; i < atlasSizes.Length; i++)
+        var fonts = new Font[AtlasSizes.Length];
+        for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            fonts[i] = Raylib.LoadFontEx(path, atlasSizes[i], codepoints, codepoints.Length);
+            fonts[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
             if (!Raylib.IsFontValid(fonts[i]) || fonts[i].Texture.Id == Raylib.GetFontDefault().Texture.Id)
             {
                 for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);

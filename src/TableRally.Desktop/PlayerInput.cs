@@ -13,7 +13,7 @@ internal sealed class PlayerInput
     /// <summary>Touch ids come from the device; the mouse gets one no device uses.</summary>
     private const int MouseSource = int.MinValue;
 
-    private static readonly (KeyboardKey key, KeyCode code)[] keyMap =
+    private static readonly (KeyboardKey key, KeyCode code)[] KeyMap =
     [
         (KeyboardKey.Escape, KeyCode.Escape),
         (KeyboardKey.Backspace, KeyCode.Escape),
@@ -34,7 +34,7 @@ internal sealed class PlayerInput
 
     public static void ReadKeys()
     {
-        foreach (var (key, code) in keyMap)
+        foreach (var (key, code) in KeyMap)
             if (Raylib.IsKeyPressed(key)) Input.PressKey(code);
     }
 

@@ -7,7 +7,7 @@ namespace TableRally.Desktop;
 /// <summary>One frame's picture: the world through the camera, the interface on top, bars beside a wide window.</summary>
 internal sealed class SceneRenderer(TextureCache textures, FontCache fonts)
 {
-    private static readonly Raylib_cs.Color barColor = new(18, 20, 24, 255);
+    private static readonly Raylib_cs.Color BarColor = new(18, 20, 24, 255);
 
     private readonly WorldRenderer world = new(textures);
     private readonly UiRenderer ui = new(textures, fonts);
@@ -15,7 +15,7 @@ internal sealed class SceneRenderer(TextureCache textures, FontCache fonts)
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, Surface surface)
     {
-        Raylib.ClearBackground(scene.mainCamera?.backgroundColor.ToRay() ?? barColor);
+        Raylib.ClearBackground(scene.mainCamera?.backgroundColor.ToRay() ?? BarColor);
         // Everything below draws in surface pixels; the camera only slides them past the left bar.
         Raylib.BeginMode2D(new Camera2D(new Vector2(surface.offsetX, 0f), Vector2.Zero, 0f, 1f));
         world.Draw(scene, surface);
@@ -23,8 +23,8 @@ internal sealed class SceneRenderer(TextureCache textures, FontCache fonts)
         Raylib.EndMode2D();
         // Bars last, so world sprites reaching past the surface's sides are covered.
         int right = surface.offsetX + surface.width;
-        if (surface.offsetX > 0) Raylib.DrawRectangle(0, 0, surface.offsetX, surface.height, barColor);
+        if (surface.offsetX > 0) Raylib.DrawRectangle(0, 0, surface.offsetX, surface.height, BarColor);
         int rightBar = Raylib.GetRenderWidth() - right;
-        if (rightBar > 0) Raylib.DrawRectangle(right, 0, rightBar, surface.height, barColor);
+        if (rightBar > 0) Raylib.DrawRectangle(right, 0, rightBar, surface.height, BarColor);
     }
 }

@@ -5,7 +5,7 @@ namespace TableRally.Desktop;
 /// <summary>Saves the frame being drawn as a PNG the size of the window.</summary>
 internal static class Screenshot
 {
-    private static ReadOnlySpan<byte> PngFileType => ".png\0"u8;
+    private static ReadOnlySpan<byte> pngFileType => ".png\0"u8;
 
     /// <summary>
     /// Call before EndDrawing: after the buffers swap, the frame is gone. Returns why the file could not be
@@ -20,7 +20,7 @@ internal static class Screenshot
         {
             int size = 0;
             byte* encoded;
-            fixed (byte* fileType = PngFileType) encoded = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            fixed (byte* fileType = pngFileType) encoded = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
             if (encoded is null) return "the frame could not be encoded";
             png = new ReadOnlySpan<byte>(encoded, size).ToArray();
             Raylib.MemFree(encoded);

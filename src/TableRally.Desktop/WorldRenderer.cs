@@ -22,7 +22,7 @@ internal sealed class WorldRenderer(TextureCache textures)
     }
 
     /// <summary>A cached delegate: sorting through an IComparer would allocate one every frame.</summary>
-    private static readonly Comparison<Drawable> drawOrder = (a, b) =>
+    private static readonly Comparison<Drawable> DrawOrder = (a, b) =>
         a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
 
     private readonly List<Drawable> drawables = new();
@@ -39,7 +39,7 @@ internal sealed class WorldRenderer(TextureCache textures)
         var objects = scene.allObjects;
         for (int i = 0; i < objects.Count; i++)
             if (objects[i].transform.parent is null) Collect(objects[i].transform);
-        drawables.Sort(drawOrder);
+        drawables.Sort(DrawOrder);
 
         foreach (var drawable in drawables)
         {

@@ -110,7 +110,7 @@ public sealed class GameObject
         return null;
     }
 
-    internal IReadOnlyList<Component> Components => components;
+    internal IReadOnlyList<Component> attachedComponents => components;
 
     /// <summary>Copies a template with its children and components into a parent.</summary>
     public static GameObject Instantiate(GameObject template, Transform? parent)

@@ -6,11 +6,16 @@ namespace TableRally.Platform;
 public static class GameRandom
 {
     private const int FloatSteps = 1 << 24;
+#pragma warning disable RS0030 // the one place random sequences are made
     private static Random source = new();
 
     public static void InitState(int seed) => source = new Random(seed);
 
     internal static void Reset(int? seed) => source = seed is int s ? new Random(s) : new Random();
+
+    /// <summary>A sequence of its own, for a player stand-in whose choices must not shift the game's draws.</summary>
+    public static Random Stream(int seed) => new(seed);
+#pragma warning restore RS0030
 
     /// <summary>A float in [min, max], both ends reachable.</summary>
     public static float Range(float min, float max)

@@ -4,7 +4,7 @@ namespace TableRally.Platform;
 public static class Time
 {
     /// <summary>A stall (a dragged window, a breakpoint) must not fling the ball across the field.</summary>
-    public const float maximumDeltaTime = 1f / 10f;
+    public const float MaximumDeltaTime = 1f / 10f;
 
     public static float timeScale { get; set; } = 1f;
     public static float deltaTime { get; private set; }
@@ -17,7 +17,7 @@ public static class Time
 
     internal static void Advance(float realSeconds)
     {
-        unscaledDeltaTime = Math.Clamp(realSeconds, 0f, maximumDeltaTime);
+        unscaledDeltaTime = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
         deltaTime = unscaledDeltaTime * timeScale;
         timeAsDouble += deltaTime;
         unscaledTime += unscaledDeltaTime;

@@ -6,8 +6,10 @@ namespace TableRally.Platform;
 /// </summary>
 public static class WallClock
 {
-    private static readonly Func<DateTime> systemClock = () => DateTime.Now;
-    private static Func<DateTime> provider = systemClock;
+#pragma warning disable RS0030 // the one wall clock
+    private static readonly Func<DateTime> SystemClock = () => DateTime.Now;
+#pragma warning restore RS0030
+    private static Func<DateTime> provider = SystemClock;
 
     /// <summary>Always a local time: what the save data stores and compares.</summary>
     public static DateTime now
@@ -26,5 +28,5 @@ public static class WallClock
 
     public static void SetProvider(Func<DateTime> clock) => provider = clock;
 
-    public static void UseSystemClock() => provider = systemClock;
+    public static void UseSystemClock() => provider = SystemClock;
 }

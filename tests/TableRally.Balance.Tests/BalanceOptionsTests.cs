@@ -11,7 +11,7 @@ public class BalanceOptionsTests
             ["--players", "12", "--hours", "0.5", "--out", "r2", "--seed", "9", "--workers", "3", "--compare", "a/summary.json"]);
 
         Assert.Null(error);
-        Assert.Equal(BalanceOptions.Default with
+        Assert.Equal(BalanceOptions.defaults with
         {
             players = 12, hours = 0.5, outDir = "r2", seed = 9, workers = 3, compare = "a/summary.json",
         }, o);

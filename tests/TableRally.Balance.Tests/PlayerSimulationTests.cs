@@ -87,6 +87,8 @@ public class PlayerSimulationTests
     {
         Play(NewPlayer, hours: 0.02);
 
+#pragma warning disable RS0030 // the system's own clock is what this test compares with
         Assert.InRange(WallClock.now, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+#pragma warning restore RS0030
     }
 }

@@ -8,7 +8,7 @@ public class WorkerPoolTests
     [Fact]
     public void PlayersInWorkerProcesses_ComeBackInOrder_AsTheSamePlayersPlayedHere()
     {
-        var options = BalanceOptions.Default with { players = 3, hours = 0.04, seed = 5 };
+        var options = BalanceOptions.defaults with { players = 3, hours = 0.04, seed = 5 };
         var heard = new List<double>();
 
         var here = new WorkerPool(options with { workers = 0 }).Run();

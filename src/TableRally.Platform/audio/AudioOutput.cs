@@ -17,15 +17,15 @@ public interface IAudioOutput
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private const int MaxRecorded = 4096;
-    private readonly RecentSounds played = new(MaxRecorded);
+    private readonly RecentSounds recorded = new(MaxRecorded);
 
-    public IReadOnlyList<PlayedSound> Played => played;
+    public IReadOnlyList<PlayedSound> played => recorded;
     public float masterVolume { get; set; } = 1f;
     public AudioSource? loopingSource { get; private set; }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        played.Add(new PlayedSound(clip.name, source.name, source.volume * volumeScale, source.pitch, Time.frameCount));
+        recorded.Add(new PlayedSound(clip.name, source.name, source.volume * volumeScale, source.pitch, Time.frameCount));
     }
 
     public void Play(AudioSource source) => loopingSource = source;
@@ -35,7 +35,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         if (loopingSource == source) loopingSource = null;
     }
 
-    public void Clear() => played.Clear();
+    public void Clear() => recorded.Clear();
 }
 
 /// <summary>The output the current scene plays into; hosts set it before loading a scene.</summary>

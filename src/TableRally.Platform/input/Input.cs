@@ -15,30 +15,30 @@ public static class Input
 {
     public const int MaxTouches = 10;
 
-    private static readonly Touch[] touches = new Touch[MaxTouches];
-    private static readonly bool[] keysDown = new bool[(int)KeyCode.Count];
+    private static readonly Touch[] Touches = new Touch[MaxTouches];
+    private static readonly bool[] KeysDown = new bool[(int)KeyCode.Count];
 
     public static int touchCount { get; private set; }
     public static Vector2 mousePosition { get; private set; }
 
-    public static Touch GetTouch(int index) => touches[index];
+    public static Touch GetTouch(int index) => Touches[index];
 
-    public static bool GetKeyDown(KeyCode key) => keysDown[(int)key];
+    public static bool GetKeyDown(KeyCode key) => KeysDown[(int)key];
 
     /// <summary>Forgets the previous frame's input; the host then adds this frame's.</summary>
     public static void BeginFrame()
     {
         touchCount = 0;
-        Array.Clear(keysDown);
+        Array.Clear(KeysDown);
     }
 
     public static void AddTouch(Touch touch)
     {
-        if (touchCount < MaxTouches) touches[touchCount++] = touch;
+        if (touchCount < MaxTouches) Touches[touchCount++] = touch;
         if (touch.fingerId == 0) mousePosition = touch.position;
     }
 
-    public static void PressKey(KeyCode key) => keysDown[(int)key] = true;
+    public static void PressKey(KeyCode key) => KeysDown[(int)key] = true;
 
     public static void SetMousePosition(Vector2 position) => mousePosition = position;
 

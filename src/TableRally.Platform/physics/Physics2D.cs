@@ -15,8 +15,8 @@ public static class Physics2D
 {
     public const int MaxHits = 32;
 
-    private static readonly RaycastHit2D[] buffer = new RaycastHit2D[MaxHits];
-    private static readonly Comparison<RaycastHit2D> byDistance = (x, y) => x.distance.CompareTo(y.distance);
+    private static readonly RaycastHit2D[] HitBuffer = new RaycastHit2D[MaxHits];
+    private static readonly Comparison<RaycastHit2D> ByDistance = (x, y) => x.distance.CompareTo(y.distance);
 
     /// <summary>Every live collider the ray meets, nearest first. The span is valid until the next cast.</summary>
     public static ReadOnlySpan<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance)
@@ -32,10 +32,10 @@ public static class Physics2D
             bool hit = shape.isBox
                 ? Geometry2D.RayBox(origin, dir, distance, shape.a, shape.b, out float d)
                 : Geometry2D.RayCapsule(origin, dir, distance, shape, out d);
-            if (hit) buffer[count++] = new RaycastHit2D(origin + dir * d, d, collider);
+            if (hit) HitBuffer[count++] = new RaycastHit2D(origin + dir * d, d, collider);
         }
-        var hits = buffer.AsSpan(0, count);
-        hits.Sort(byDistance);
+        var hits = HitBuffer.AsSpan(0, count);
+        hits.Sort(ByDistance);
         return hits;
     }
 

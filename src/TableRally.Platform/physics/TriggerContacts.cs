@@ -68,7 +68,7 @@ internal sealed class TriggerContacts(Scene scene)
 
     private static void Notify(GameObject target, Collider2D other)
     {
-        foreach (var component in target.Components)
+        foreach (var component in target.attachedComponents)
             if (component is Behaviour { isActiveAndEnabled: true } b) b.OnTriggerEnter2D(other);
     }
 }

@@ -23,16 +23,20 @@ internal static class DurableFile
         File.Move(temporaryPath, path, overwrite: true);
     }
 
-    /// <summary>Makes renames in <paramref name="folder"/> durable. Best effort: a file system that cannot sync a
-    /// folder may lose the last rename in a power cut, which leaves the previous complete file, never a torn one.</summary>
+    /// <summary>Makes renames in <paramref name="folder"/> durable, or throws <see cref="IOException"/>: a save
+    /// whose rename may not survive a power cut has failed. A file system that cannot sync a folder at all says
+    /// so (EINVAL); there the last rename may be lost in a power cut, which leaves the previous complete file.</summary>
     public static void SyncFolder(string folder)
     {
         // NTFS journals renames itself, and Windows has no call to sync a folder.
         if (OperatingSystem.IsWindows()) return;
-        var descriptor = Posix.open(folder, Posix.ReadOnly);
-        if (descriptor < 0) return;
-        Posix.fsync(descriptor);
-        Posix.close(descriptor);
+        var descriptor = NativeCalls.Open(folder, NativeCalls.ReadOnly);
+        if (descriptor < 0) throw new IOException($"Can't open {folder} to sync it: {NativeCalls.LastError()}");
+        var synced = NativeCalls.Fsync(descriptor) == 0 || Marshal.GetLastPInvokeError() == NativeCalls.InvalidArgument;
+        var syncError = synced ? null : NativeCalls.LastError();
+        var closed = NativeCalls.Close(descriptor) == 0;
+        if (!synced) throw new IOException($"Can't sync {folder}: {syncError}");
+        if (!closed) throw new IOException($"Can't close {folder} after syncing it: {NativeCalls.LastError()}");
     }
 
     /// <summary>Renames a damaged file to a name of its own (<c>name.damaged-&lt;time&gt;</c>) so the player, or a
@@ -41,7 +45,7 @@ internal static class DurableFile
     {
         try
         {
-            var stamp = path + DamagedMarker + DateTime.UtcNow.ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
+            var stamp = path + DamagedMarker + WallClock.now.ToUniversalTime().ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
             var target = stamp;
             for (var copy = 2; File.Exists(target) || Directory.Exists(target); copy++) target = $"{stamp}-{copy}";
             File.Move(path, target);
@@ -59,21 +63,5 @@ internal static class DurableFile
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerReadWrite;
         return options;
-    }
-
-    private static class Posix
-    {
-        // O_DIRECTORY would only double-check what the caller already knows, and its value differs between
-        // Linux architectures and macOS; plain read-only is the same everywhere and enough to fsync a folder.
-        public const int ReadOnly = 0;
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int descriptor);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int descriptor);
     }
 }

@@ -8,7 +8,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     protected bool dirty;
     protected string? notice;
 
-    public IReadOnlyDictionary<string, PreferenceValue> Values => values;
+    public IReadOnlyDictionary<string, PreferenceValue> storedValues => values;
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.kind == PreferenceKind.Int ? v.intValue : defaultValue;

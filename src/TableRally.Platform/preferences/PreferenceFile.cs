@@ -34,7 +34,7 @@ internal static class PreferenceFile
     private const string FloatBitsFormat = "X8";
     private const int FloatBitsDigits = 8;
 
-    private static readonly JsonWriterOptions writerOptions = new()
+    private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
         // The same bytes on every system, so a save copied between machines reads and diffs cleanly.
@@ -42,14 +42,14 @@ internal static class PreferenceFile
         // The file is read by people and never embedded in a page, so accented names stay legible.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
-    private static readonly JsonWriterOptions compactOptions = writerOptions with { Indented = false };
+    private static readonly JsonWriterOptions CompactOptions = WriterOptions with { Indented = false };
 
     public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> values)
     {
         var buffer = new ArrayBufferWriter<byte>();
         var entry = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
-        using (var entryWriter = new Utf8JsonWriter(entry, compactOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var entryWriter = new Utf8JsonWriter(entry, CompactOptions))
         {
             writer.WriteStartObject();
             writer.WriteString(FormatProperty, FormatName);

@@ -3,7 +3,7 @@ namespace TableRally.Platform;
 /// <summary>Where the game's side files live, what went wrong with them, and waiting for them all at quit.</summary>
 public static class SideFiles
 {
-    private static readonly List<IDisposable> open = new();
+    private static readonly List<IDisposable> OpenFiles = new();
     private static string? notice;
 
     /// <summary>The save folder, set by the host before the scene loads; null keeps side files in memory.</summary>
@@ -20,12 +20,12 @@ public static class SideFiles
     /// <summary>Writes what is still pending in every open side file and closes them; the host calls it at quit.</summary>
     public static void CloseAll()
     {
-        foreach (var file in open.ToArray()) file.Dispose();
+        foreach (var file in OpenFiles.ToArray()) file.Dispose();
     }
 
     internal static void AddNotice(string message) => notice = notice is null ? message : $"{notice} {message}";
 
-    internal static void Track(IDisposable file) => open.Add(file);
+    internal static void Track(IDisposable file) => OpenFiles.Add(file);
 
-    internal static void Forget(IDisposable file) => open.Remove(file);
+    internal static void Forget(IDisposable file) => OpenFiles.Remove(file);
 }

@@ -9,9 +9,9 @@ public interface IRewardedAds
     /// <summary>Sets the service up for the game's advertising account; nothing is ready before.</summary>
     void Initialize(string accountId);
 
-    bool IsReady(string placementId);
+    bool IsReady(string placement);
 
-    void Show(string placementId, ShowOptions options);
+    void Show(string placement, ShowOptions options);
 
     void DispatchAnswers();
 }

@@ -105,7 +105,7 @@ public sealed partial class BallScript
             if (tutorialDashShot) s *= TutorialDashShotBonus;
         }
         if (targetsBall) s *= PracticeShotFactor;
-        enemyPosOnPlayerHit = (Vector2)gm.enemyObject.transform.position + GameManager.EnemyStandOffset;
+        enemyPosOnPlayerHit = (Vector2)gm.enemyObject.transform.position + GameManager.enemyStandOffset;
         speed = s;
         if (dashShot)
         {

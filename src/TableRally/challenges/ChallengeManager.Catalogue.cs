@@ -29,7 +29,7 @@ public sealed partial class ChallengeManager
     private const string WithItem = " with ", AtMap = " at ";
 
     /// <summary>Category words in the order they are looked for and drawn (1 to 4); a tag is one of them and two digits.</summary>
-    private static readonly string[] categories =
+    private static readonly string[] Categories =
         { DataManager.CategoryCharacter, DataManager.CategoryRacket, DataManager.CategoryBall, DataManager.CategoryMap };
 
     // The catalogue, one entry per challenge kind across the four lists; scene content, fixed while the game runs.
@@ -61,7 +61,7 @@ public sealed partial class ChallengeManager
         int category = GameRandom.Range(NoCategory, CategoryDraws);
         if (category != NoCategory)
         {
-            CollectTagCandidates(categories[category - 1]);
+            CollectTagCandidates(Categories[category - 1]);
             if (tagCandidates.Count >= TagCandidatesAtLeast) tag = tagCandidates[GameRandom.Range(0, tagCandidates.Count)];
         }
         string kind = eligibleKinds[GameRandom.Range(0, eligibleKinds.Count)];
@@ -159,7 +159,7 @@ public sealed partial class ChallengeManager
     /// <summary>The first category word in the objective, in the order character, racket, ball, map.</summary>
     private static string? TaggedCategory(string objective)
     {
-        foreach (var category in categories)
+        foreach (var category in Categories)
             if (objective.Contains(category, StringComparison.Ordinal)) return category;
         return null;
     }

@@ -35,8 +35,8 @@ public sealed partial class CollectionManager
 
     // Price layout by the number of digits: font size and the currency symbol's x, from two to four digits.
     private const int FewestLaidOutDigits = 2, MostLaidOutDigits = 4;
-    private static readonly float[] priceFontSizes = { 35f, 32f, 30f };
-    private static readonly float[] priceSymbolX = { 31f, 38.3f, 45f };
+    private static readonly float[] PriceFontSizes = { 35f, 32f, 30f };
+    private static readonly float[] PriceSymbolX = { 31f, 38.3f, 45f };
     private static readonly Vector2 PriceTextPosition = new(-18.8f, 4.5f);
     private const float PriceSymbolY = 4.39f;
 
@@ -238,9 +238,9 @@ public sealed partial class CollectionManager
         int digits = entryText.text.Length;
         if (digits < FewestLaidOutDigits || digits > MostLaidOutDigits) return;
         int row = digits - FewestLaidOutDigits;
-        entryText.fontSize = priceFontSizes[row];
+        entryText.fontSize = PriceFontSizes[row];
         entryText.rectTransform.anchoredPosition = PriceTextPosition;
-        symbolHolder.rectTransform.anchoredPosition = new Vector2(priceSymbolX[row], PriceSymbolY);
+        symbolHolder.rectTransform.anchoredPosition = new Vector2(PriceSymbolX[row], PriceSymbolY);
     }
 
     /// <summary>A tap on an element: equips an owned item, offers one for sale, and does nothing for a hidden one.</summary>

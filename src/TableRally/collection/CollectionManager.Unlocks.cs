@@ -35,7 +35,7 @@ public sealed partial class CollectionManager
     private const int BubbleCurrent = 1, BubbleOther = 0;
     private const int CornerCalling = 1, CornerQuiet = 0;
 
-    private static readonly string[] unlockCategories = { Character, Racket, Ball, Map };
+    private static readonly string[] UnlockCategories = { Character, Racket, Ball, Map };
 
     /// <summary>Pending entries; not saved, so they end with the app.</summary>
     public readonly List<string> unlockStrings = new();
@@ -157,7 +157,7 @@ public sealed partial class CollectionManager
             card.currencyHolder.SetActive(true);
             return;
         }
-        foreach (string category in unlockCategories)
+        foreach (string category in UnlockCategories)
         {
             if (!entry.StartsWith(category, StringComparison.Ordinal)) continue;
             int k = EntryNumber(entry, category);

@@ -47,10 +47,10 @@ public sealed partial class AutoPlayer
         this.scene = scene;
         emits = script is null;
         touches = script ?? new TouchScript();
-        choices = new Random(seed);
-        this.skill = skill ?? BotSkill.Sharp;
+        choices = GameRandom.Stream(seed);
+        this.skill = skill ?? BotSkill.sharp;
         // A fixed mix: the runtime's hash combiner is seeded anew in every process.
-        slips = new Random(seed ^ SlipsSalt);
+        slips = GameRandom.Stream(seed ^ SlipsSalt);
         player = Find("Player");
         ball = Find("Ball");
         menu = Find(UiBuilder.MenuScreen);
@@ -71,7 +71,7 @@ public sealed partial class AutoPlayer
     /// The guided game brings its last return to a stop beside the figure and waits for the swipe; a hand
     /// that looks late would wait for a ball that no longer moves, so the hints are followed at the sharpest.
     /// </summary>
-    private BotSkill hand => lesson.isShowing ? BotSkill.Sharp : skill;
+    private BotSkill hand => lesson.isShowing ? BotSkill.sharp : skill;
 
     /// <summary>Looks at this frame and queues what to do; call once per frame before the scene steps.</summary>
     public void Step()

@@ -13,5 +13,5 @@ namespace TableRally.Host;
 public sealed record BotSkill(float reactionSeconds = 0f, float aimError = 0f, float lateSwipeChance = 0f,
     float lateSwipeSeconds = 0f, float dashChance = 1f)
 {
-    public static readonly BotSkill Sharp = new();
+    public static readonly BotSkill sharp = new();
 }

@@ -14,7 +14,7 @@ public sealed partial class GameManager
     public const string AmountHiscore = "Hiscore";
 
     /// <summary>The three flights a coin or diamond can take to the top bar.</summary>
-    public static readonly string[] AddAnimTriggers = { "AddAnim1", "AddAnim2", "AddAnim3" };
+    public static readonly string[] addAnimTriggers = { "AddAnim1", "AddAnim2", "AddAnim3" };
 
     /// <summary>Counting sounds and effects come at most this often while a shown amount rises.</summary>
     private const float CountingSoundGap = 0.05f;
@@ -164,7 +164,7 @@ public sealed partial class GameManager
         var effect = FirstSwitchedOff(holder);
         if (effect is null) return;
         effect.SetActive(true);
-        effect.GetComponent<Animator>()!.SetTrigger(AddAnimTriggers[GameRandom.Range(0, AddAnimTriggers.Length)]);
+        effect.GetComponent<Animator>()!.SetTrigger(addAnimTriggers[GameRandom.Range(0, addAnimTriggers.Length)]);
         DisableAddAnim(effect);
     }
 

@@ -49,7 +49,7 @@ public sealed partial class GameManager
     private static readonly Vector2 StartEnemyTarget = new(1f, 3f);
     private static readonly Vector2 StartPlayerTarget = new(-1f, -3.5f);
     /// <summary>The opponent stands half a unit behind the point where it meets the ball.</summary>
-    public static readonly Vector2 EnemyStandOffset = new(0f, 0.5f);
+    public static readonly Vector2 enemyStandOffset = new(0f, 0.5f);
     private static readonly Vector2 FacingRight = new(-1f, 1f);
     private static readonly Vector2 FacingLeft = new(1f, 1f);
 
@@ -78,7 +78,7 @@ public sealed partial class GameManager
         gameOpeningInProgress = true;
 
         enemyTarget = StartEnemyTarget;
-        modifierEnemyTarget = StartEnemyTarget + EnemyStandOffset;
+        modifierEnemyTarget = StartEnemyTarget + enemyStandOffset;
         playerTarget = StartPlayerTarget;
         enemyObject.transform.position = modifierEnemyTarget;
         playerObject.transform.position = playerTarget;
@@ -179,7 +179,7 @@ public sealed partial class GameManager
         hiscoreOnEndGame = false;
         tutorialGameOn = false;
         superVisionTimer = 0f;
-        SuperVision?.SuperVisionEnds();
+        superVision?.SuperVisionEnds();
         updateExperienceBarInUpdate = false;
         updateExperienceVisual = false;
 
@@ -329,7 +329,7 @@ public sealed partial class GameManager
         popUpAnimator.SetInteger(StateParameter, 0);
     }
 
-    private static SuperVisionScript? SuperVision =>
+    private static SuperVisionScript? superVision =>
         BallScript.instance.superVisionHolder.GetComponent<SuperVisionScript>();
 
     private static void SetState(GameObject screen, int state) =>

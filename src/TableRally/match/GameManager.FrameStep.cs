@@ -100,7 +100,7 @@ public sealed partial class GameManager
         if (superVisionTimer > 0f)
         {
             superVisionTimer -= dt;
-            if (superVisionTimer <= 0f) SuperVision?.SuperVisionEnds();
+            if (superVisionTimer <= 0f) superVision?.SuperVisionEnds();
         }
         if (superBallSpeedTimer > 0f) superBallSpeedTimer -= dt;
         if (superBallSlowTimer > 0f) superBallSlowTimer -= dt;

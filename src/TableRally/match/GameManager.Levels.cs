@@ -29,7 +29,7 @@ public sealed partial class GameManager
     public Image experienceBar = null!;
     public float oldExperienceBarScale, currentExperienceBarScale, wantedExperienceBarScale;
 
-    private static readonly string?[] levelTexts = new string?[LevelCount + 1];
+    private static readonly string?[] LevelTexts = new string?[LevelCount + 1];
     private int shownExperience = NotShown, shownExperienceGoal = NotShown;
 
     public int experienceCap => levelRequirements[TopLevelIndex];
@@ -78,7 +78,7 @@ public sealed partial class GameManager
     public static string LevelText(int shownLevel)
     {
         int i = Math.Clamp(shownLevel, 0, LevelCount);
-        return levelTexts[i] ??= LevelPrefix + (i < ShownLevelsBelowTwoDigits ? LevelPadding : "") + ScoreStrings.Of(i);
+        return LevelTexts[i] ??= LevelPrefix + (i < ShownLevelsBelowTwoDigits ? LevelPadding : "") + ScoreStrings.Of(i);
     }
 
     /// <summary>The experience shown and what the next level needs, as 320/465.</summary>

@@ -36,7 +36,7 @@ public sealed partial class GameManager
 
     private void MoveOpponent(float dt)
     {
-        modifierEnemyTarget = enemyTarget + EnemyStandOffset;
+        modifierEnemyTarget = enemyTarget + enemyStandOffset;
         float speed = robotActive ? RobotSpeed : OpponentSpeed;
         var t = enemyObject.transform;
         t.position = Mathf.Lerp(t.position, modifierEnemyTarget, speed * dt);

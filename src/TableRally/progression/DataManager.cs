@@ -76,7 +76,7 @@ public sealed class DataManager : Behaviour
     public const string TimeUp = "0:00";
 
     private const string Alphabet = "abcdefghijklmnopqrstuvwxyz";
-    private const string NotOwned = "a";
+    private const char NotOwned = 'a';
     private const int OwnedState = 1;
     private const int SecondsPerMinute = 60;
     /// <summary>Timer texts up to this many seconds are made once; every timer of the game stays below it.</summary>
@@ -85,7 +85,7 @@ public sealed class DataManager : Behaviour
     private const long MomentMarginTicks = TimeSpan.TicksPerDay;
     private const long MomentTicksMask = 0x3FFFFFFFFFFFFFFF;
 
-    private static readonly string?[] timerTexts = new string?[CachedTimerSeconds];
+    private static readonly string?[] TimerTexts = new string?[CachedTimerSeconds];
 
     public Sprite coinSymbol = null!;
     public Sprite diamondSymbol = null!;
@@ -156,7 +156,7 @@ public sealed class DataManager : Behaviour
     }
 
     public string AlphabetFromNumbre(int numberEntry) =>
-        numberEntry is >= 0 and < 26 ? Alphabet[numberEntry].ToString() : NotOwned;
+        numberEntry is >= 0 and < 26 ? Alphabet[numberEntry].ToString() : NotOwned.ToString();
 
     /// <summary>Minutes and two-digit seconds, whole seconds truncated; texts are made once, for timers shown every frame.</summary>
     public string GetTimeWithFloat(float entryTime)
@@ -164,7 +164,7 @@ public sealed class DataManager : Behaviour
         if (!(entryTime >= 1f)) return TimeUp;
         int seconds = entryTime >= int.MaxValue ? int.MaxValue : (int)entryTime;
         if (seconds >= CachedTimerSeconds) return FormatTime(seconds);
-        return timerTexts[seconds] ??= FormatTime(seconds);
+        return TimerTexts[seconds] ??= FormatTime(seconds);
     }
 
     private static string FormatTime(int seconds) =>

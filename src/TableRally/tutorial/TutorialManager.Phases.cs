@@ -26,14 +26,14 @@ public sealed partial class TutorialManager
     public const string GoodLuckText = "good luck!";
 
     /// <summary>Where the figure may go in each part of the lesson, lower-left and upper-right corners; the dots show it.</summary>
-    public static readonly (Vector2 min, Vector2 max) MoveArea = (new(-3f, -19.5f), new(3f, -14.5f));
-    public static readonly (Vector2 min, Vector2 max) DashArea = (new(-3f, -13.5f), new(3f, -10.5f));
-    public static readonly (Vector2 min, Vector2 max) DashShotArea = (new(-1f, -9.5f), new(1f, -7.5f));
-    public static readonly (Vector2 min, Vector2 max) TableArea = (new(-3f, -6.5f), new(3f, -1.5f));
+    public static readonly (Vector2 min, Vector2 max) moveArea = (new(-3f, -19.5f), new(3f, -14.5f));
+    public static readonly (Vector2 min, Vector2 max) dashArea = (new(-3f, -13.5f), new(3f, -10.5f));
+    public static readonly (Vector2 min, Vector2 max) dashShotArea = (new(-1f, -9.5f), new(1f, -7.5f));
+    public static readonly (Vector2 min, Vector2 max) tableArea = (new(-3f, -6.5f), new(3f, -1.5f));
 
     /// <summary>Where the learner serves from, and where the opponent's return comes to.</summary>
-    public static readonly Vector2 ServeSpot = new(-1.1f, -4f);
-    public static readonly Vector2 ReturnSpot = new(1.1f, -4f);
+    public static readonly Vector2 serveSpot = new(-1.1f, -4f);
+    public static readonly Vector2 returnSpot = new(1.1f, -4f);
 
     private const float WelcomeSeconds = 2f;
     private const float GoodLuckSeconds = 1f;
@@ -87,7 +87,7 @@ public sealed partial class TutorialManager
         SetState(dotsAreaMovement, AreaShown);
         moveTarget1.SetActive(true);
         moveTapGuide1.SetActive(true);
-        SetArea(MoveArea);
+        SetArea(moveArea);
         ShowText(TapToMoveText);
     }
 
@@ -109,7 +109,7 @@ public sealed partial class TutorialManager
         SetState(dotsAreaShooting, AreaShown);
         MarkDone(moveTarget3);
         moveTarget4.SetActive(true);
-        SetArea(DashArea);
+        SetArea(dashArea);
         moveTapGuide3.SetActive(false);
         ShowWithState(moveTapGuide4, TapTwice);
         ShowText(DoubleTapText);
@@ -146,7 +146,7 @@ public sealed partial class TutorialManager
         shootTarget2.SetActive(false);
         ShowWithState(shootTarget3, TargetWaiting);
         moveTarget5.SetActive(true);
-        SetArea(DashShotArea);
+        SetArea(dashShotArea);
         ShowWithState(moveTapGuide5, TapTwice);
         shootGuide2.SetActive(false);
         ShowText(DashIntoShotText);
@@ -183,7 +183,7 @@ public sealed partial class TutorialManager
         moveTarget6.SetActive(true);
         shootTarget3.SetActive(false);
         wantedCameraY = TableWalkCameraY;
-        SetArea(TableArea);
+        SetArea(tableArea);
         moveTapGuide6.SetActive(true);
         ShowText(AmazingText);
     }
@@ -195,7 +195,7 @@ public sealed partial class TutorialManager
         ball.ResetBall(BallScript.ResetPractise, false);
         ball.targetsBall = false;
         var gm = GameManager.instance;
-        gm.playerTarget = ServeSpot;
+        gm.playerTarget = serveSpot;
         MarkDone(moveTarget6);
         moveTapGuide6.SetActive(false);
         tableTarget.SetActive(true);
@@ -210,7 +210,7 @@ public sealed partial class TutorialManager
         Allow(move: true, shoot: false);
         SetState(tableTarget, TableTargetDone);
         shootGuide4.SetActive(false);
-        moveTarget7.transform.position = ReturnSpot;
+        moveTarget7.transform.position = returnSpot;
         moveTarget7.SetActive(true);
         moveTapGuide7.SetActive(true);
         ShowText(MoveIntoPositionText);

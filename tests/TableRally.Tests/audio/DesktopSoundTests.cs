@@ -24,7 +24,7 @@ public sealed class DesktopSoundTests
         DesktopRun run;
         using (sink.ClientEnvironment())
         using (sink.Record(recording))
-            run = DesktopProcess.Run(["--autoplay", "--frames", Frames.ToString(), "--data-dir", temp.PathOf("saves")], display.name);
+            run = DesktopProcess.Run(["--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", temp.PathOf("saves")], display.name);
 
         Assert.True(run.exitCode == 0, $"the desktop build should end cleanly, but exited with {run.exitCode}: {run.errors}");
         Assert.DoesNotContain(NoDeviceMessage, run.errors);

@@ -85,7 +85,8 @@ internal sealed class NullSink : IDisposable
     {
         var pidFile = Path.Combine(runtimeFolder, ServerFolder, "pid");
         if (!File.Exists(pidFile) || !int.TryParse(File.ReadAllText(pidFile).Trim(), out int pid)) return;
-        Posix.kill(pid, Posix.Terminate);
+        // A server that is already gone leaves nothing to wait for.
+        if (Posix.kill(pid, Posix.Terminate) != 0) return;
         var stopping = Stopwatch.StartNew();
         while (Directory.Exists($"/proc/{pid}") && stopping.Elapsed < StopLimit) Thread.Sleep(Poll);
     }

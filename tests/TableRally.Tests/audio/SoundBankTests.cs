@@ -23,10 +23,10 @@ public sealed class SoundBankTests
     /// <summary>The loop's seam may be no sharper than the sharpest one in a thousand of its own steps.</summary>
     private const double SeamPercentile = 0.999;
 
-    public static TheoryData<string> Effects => new(SoundBank.effects.Select(c => c.name));
+    public static TheoryData<string> effects => new(SoundBank.effects.Select(c => c.name));
 
     [Theory]
-    [MemberData(nameof(Effects))]
+    [MemberData(nameof(effects))]
     public void Effect_IsAudibleBoundedShortAndStartsAndEndsWithoutAClick(string name)
     {
         var clip = SoundBank.effects.Single(c => c.name == name);

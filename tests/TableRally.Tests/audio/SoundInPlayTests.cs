@@ -28,7 +28,7 @@ public sealed class SoundInPlayTests
         host.RunSeconds(EndSequenceSeconds);
         var audio = AudioManager.instance;
         var collection = CollectionManager.instance;
-        var played = host.audio.Played;
+        var played = host.audio.played;
         var names = played.Select(p => p.clip).ToHashSet();
 
         var chimes = played.Where(p => p.source == ScoreSource).Select(p => MathF.Round(p.pitch, PitchDecimals));

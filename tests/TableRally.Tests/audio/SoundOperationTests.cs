@@ -33,11 +33,11 @@ public sealed class SoundOperationTests
         audio.ScoreSound(score);
         audio.ClickSound();
 
-        var chime = Assert.Single(host.audio.Played, p => p.source == ScoreSource);
+        var chime = Assert.Single(host.audio.played, p => p.source == ScoreSource);
         Assert.Equal(audio.scoreSound.name, chime.clip);
         Assert.Equal(1f, chime.volume, Tolerance);
         Assert.Equal(pitch, chime.pitch, Tolerance);
-        var click = Assert.Single(host.audio.Played, p => p.source == MainSource);
+        var click = Assert.Single(host.audio.played, p => p.source == MainSource);
         Assert.Equal(1f, click.pitch);
     }
 
@@ -54,8 +54,8 @@ public sealed class SoundOperationTests
         host.audio.Clear();
         Invoke(operation);
 
-        Assert.Equal(clipFields.Select(ClipName), host.audio.Played.Select(p => p.clip));
-        Assert.All(host.audio.Played, p => Assert.Equal((MainSource, 1f, Time.frameCount), (p.source, p.volume, p.frame)));
+        Assert.Equal(clipFields.Select(ClipName), host.audio.played.Select(p => p.clip));
+        Assert.All(host.audio.played, p => Assert.Equal((MainSource, 1f, Time.frameCount), (p.source, p.volume, p.frame)));
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public sealed class SoundOperationTests
         host.audio.Clear();
         audio.PlayRequestedClip(audio.purchaseSound, volume);
 
-        var played = Assert.Single(host.audio.Played);
+        var played = Assert.Single(host.audio.played);
         Assert.Equal((audio.purchaseSound.name, MainSource), (played.clip, played.source));
         Assert.Equal(volume, played.volume, Tolerance);
     }
@@ -79,8 +79,8 @@ public sealed class SoundOperationTests
         host.audio.Clear();
         for (int i = 0; i < Draws; i++) Invoke(operation);
 
-        Assert.Equal(ListNames(listField).Order(), host.audio.Played.Select(p => p.clip).Distinct().Order());
-        Assert.All(host.audio.Played, p => Assert.Equal((MainSource, volume), (p.source, p.volume)));
+        Assert.Equal(ListNames(listField).Order(), host.audio.played.Select(p => p.clip).Distinct().Order());
+        Assert.All(host.audio.played, p => Assert.Equal((MainSource, volume), (p.source, p.volume)));
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class SoundOperationTests
         host.audio.Clear();
         for (int i = 0; i < Draws; i++) audio.GameOverSounds(newHiscore);
 
-        var played = host.audio.Played;
+        var played = host.audio.played;
         var buzzers = played.Where((_, i) => i % 2 == 0).ToList();
         var reactions = played.Where((_, i) => i % 2 == 1).ToList();
         Assert.Equal(ListNames("gameOverBuzzers").Order(), buzzers.Select(p => p.clip).Distinct().Order());
@@ -119,7 +119,7 @@ public sealed class SoundOperationTests
         host.audio.Clear();
         Invoke(operation);
 
-        var played = Assert.Single(host.audio.Played);
+        var played = Assert.Single(host.audio.played);
         Assert.Equal((clips[item].name, MainSource, volume), (played.clip, played.source, played.volume));
     }
 

@@ -14,7 +14,7 @@ public sealed class SoundSinkFactAttribute : FactAttribute
     public SoundSinkFactAttribute()
     {
         var missing = NullSink.MissingTools().ToList();
-        if (!VirtualDisplay.CanOpen) missing.Add("Xvfb (and no DISPLAY)");
+        if (!VirtualDisplay.canOpen) missing.Add("Xvfb (and no DISPLAY)");
         if (missing.Count == 0 || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContinuousIntegrationVariable)))
             return;
         Skip = $"Cannot listen to the desktop build: {string.Join(", ", missing)} not found (set CI to make this a failure).";

@@ -19,7 +19,7 @@ public class BallTests
     }
 
     private static readonly Vector2 NearEnd = new(0f, -2.5f);
-    private static Vector2 ToEnemyHalf => Play.EnemyHalf - NearEnd;
+    private static Vector2 toEnemyHalf => Play.enemyHalf - NearEnd;
 
     [Theory]
     [InlineData(2f, 0f, 2f)]
@@ -31,7 +31,7 @@ public class BallTests
     {
         BallInPlayAt(NearEnd);
         GameManager.totalStrStat = strength;
-        Play.ball.LaunchBall(ToEnemyHalf, swipe, true);
+        Play.ball.LaunchBall(toEnemyHalf, swipe, true);
         Assert.Equal(speed, Play.ball.speed, 3);
     }
 
@@ -46,7 +46,7 @@ public class BallTests
         GameManager.totalStrStat = 0f;
         GameManager.timeSinceDashing = dashShot ? 0.2f : 1f;
         GameManager.superStrTimer = boost ? 3f : 0f;
-        Play.ball.LaunchBall(ToEnemyHalf, 4f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 4f, true);
         Assert.Equal(speed, Play.ball.speed, 3);
     }
 
@@ -98,7 +98,7 @@ public class BallTests
     {
         var host = BallInPlayAt(NearEnd);
         GameManager.score = 99;
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.Equal(100, GameManager.score);
         Assert.True(GameManager.robotActive);
         Assert.False(host.game.enemyAnimator.gameObject.activeSelf);
@@ -106,7 +106,7 @@ public class BallTests
 
         GameManager.playersTurn = true;
         Play.ball.transform.position = NearEnd;
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.Equal(101, GameManager.score);
         Assert.True(GameManager.robotActive);
 
@@ -123,7 +123,7 @@ public class BallTests
     {
         var host = BallInPlayAt(NearEnd);
         host.game.SpawnRobotEnemy();
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.True(host.RunUntil(() => GameManager.playersTurn, 10f));
         Assert.Equal(1, host.game.robotAnimator.GetInteger("State"));
     }
@@ -211,7 +211,7 @@ public class BallTests
         host.game.HandleTableSize("Large");
         Assert.Equal(3f, GameManager.tableWidth);
         Assert.Equal(3f, host.game.tableEnemySideCollider.size.X);
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         GameManager.tableModifiedTimer = 0.01f;
         host.Step();
         Assert.True(GameManager.normalTableQueued);
@@ -240,7 +240,7 @@ public class BallTests
         var host = BallInPlayAt(NearEnd);
         host.game.EndGame("Bounds");
         Play.ball.speed = 0f;
-        Play.ball.LaunchBall(ToEnemyHalf, 6f, true);
+        Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.Equal(0f, Play.ball.speed);
         Assert.Equal(0, GameManager.score);
     }

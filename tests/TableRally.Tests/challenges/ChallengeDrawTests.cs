@@ -11,7 +11,7 @@ namespace TableRally.Tests.Challenges;
 public class ChallengeDrawTests
 {
     private const int Draws = 300;
-    private static readonly string[] categoryWords = { "Character", "Racket", "Ball", "Map" };
+    private static readonly string[] CategoryWords = { "Character", "Racket", "Ball", "Map" };
 
     [Fact]
     public void FirstStart_GivesShotsForTwentyCoinsSilently_AndTheOtherSlotsTheirsTwoMinutesLater()
@@ -168,7 +168,7 @@ public class ChallengeDrawTests
         {
             string kind = cm.challengeStrings[i];
             Assert.Contains(actions, a => kind.Contains(a, StringComparison.Ordinal));
-            Assert.DoesNotContain(categoryWords, w => kind.Contains(w, StringComparison.Ordinal));
+            Assert.DoesNotContain(CategoryWords, w => kind.Contains(w, StringComparison.Ordinal));
             Assert.Equal(cm.challengeDescriptions[i].Replace("_", " 7 "), cm.GetChallengeDescWithChallengeString(kind, 0));
         }
     }

@@ -180,11 +180,11 @@ public class ChallengeProgressTests
     [Fact]
     public void ReopeningAfterTenMinutes_CreditsTheClosedTimeToOfflineTimers_AndFillsThoseThatRanOut()
     {
-        using var clock = new ClockScope(Launch.Noon);
+        using var clock = new ClockScope(Launch.noon);
         var store = Save(new SlotRecord("Shots", 15f, 0f));
         ChallengeSaves.Put(store, 1, new SlotRecord("", 0f, 0f, ChallengeSlot.Offline, timer: 100f));
         ChallengeSaves.Put(store, 2, new SlotRecord("", 0f, 0f, ChallengeSlot.Offline, timer: 1000f));
-        store.SetString(DataManager.SavedTimeKey, DataManager.EncodeMoment(Launch.Noon.AddMinutes(-10)));
+        store.SetString(DataManager.SavedTimeKey, DataManager.EncodeMoment(Launch.noon.AddMinutes(-10)));
 
         var host = Launch.Start(store);
 
@@ -197,7 +197,7 @@ public class ChallengeProgressTests
     [Fact]
     public void Restart_WithTheSameStore_RestoresEverySlot_AndATrashedSlotStillWaits()
     {
-        using var clock = new ClockScope(Launch.Noon);
+        using var clock = new ClockScope(Launch.noon);
         var store = Save(new SlotRecord("Games", 5f, 2f, reward: 40), new SlotRecord("Shots", 15f, 9f, rewardType: "Experience", reward: 260));
         ChallengeSaves.Put(store, 2, new SlotRecord("Dash", 8f, 0f, ChallengeSlot.Offline, timer: 90f));
         var first = Launch.Start(store);

@@ -11,7 +11,7 @@ internal static class ChallengeSaves
     public sealed record SlotRecord(string objective, float goal, float progress, int state = ChallengeSlot.Live,
         string rewardType = "Currency", int reward = 20, float timer = 0f);
 
-    private static readonly string[][] keys =
+    private static readonly string[][] Keys =
     {
         new[] { DataManager.challenge1objectiveStringPref, DataManager.challenge1goalPref, DataManager.challenge1progressPref,
             DataManager.challenge1statePref, DataManager.challenge1timerPref, DataManager.challenge1rewardTypePref, DataManager.challenge1rewardAmountPref },
@@ -31,7 +31,7 @@ internal static class ChallengeSaves
 
     public static void Put(IPreferenceStore store, int slot, SlotRecord r)
     {
-        var k = keys[slot];
+        var k = Keys[slot];
         store.SetString(k[0], r.objective);
         store.SetFloat(k[1], r.goal);
         store.SetFloat(k[2], r.progress);
@@ -43,5 +43,5 @@ internal static class ChallengeSaves
 
     public static ChallengeManager challenges => ChallengeManager.instance;
 
-    public static int Count(Host.GameHost host, AudioClip clip) => host.audio.Played.Count(p => p.clip == clip.name);
+    public static int Count(Host.GameHost host, AudioClip clip) => host.audio.played.Count(p => p.clip == clip.name);
 }

@@ -59,7 +59,7 @@ public class ChallengeScreenTests
         var slot = challenges.slots[0];
         var symbol = DataManager.instance.GetSymbolWithIdentifier(type);
 
-        Assert.All(slot.rewardTexts, t => Assert.Equal(amount.ToString(), t.text));
+        Assert.All(slot.rewardTexts, t => Assert.Equal(amount.ToString(CultureInfo.InvariantCulture), t.text));
         Assert.Equal(2, slot.rewardTexts.Count);
         Assert.Equal(label, slot.labelText.text);
         Assert.Same(symbol, slot.rewardImage.sprite);

@@ -85,7 +85,7 @@ public class CollectionScreenTests
         float[] opacities = [.. Enumerable.Range(1, 7).Select(i => Element(CollectionManager.Character, i).revealReqText.color.a)];
         Assert.Equal([1f, 0.85f, 0.7f, 0.55f, 0.4f, 0.25f, 0.1f], opacities, (a, b) => MathF.Abs(a - b) < 1e-4f);
         Assert.Equal(opacities, Enumerable.Range(1, 7).Select(i => Element(CollectionManager.Character, i).revealText.color.a));
-        Assert.All(Enumerable.Range(1, 7), i => Assert.Equal(collection.characterLevelRequirements[i].ToString(),
+        Assert.All(Enumerable.Range(1, 7), i => Assert.Equal(collection.characterLevelRequirements[i].ToString(CultureInfo.InvariantCulture),
             Element(CollectionManager.Character, i).revealReqText.text));
     }
 

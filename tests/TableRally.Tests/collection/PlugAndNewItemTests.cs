@@ -11,7 +11,7 @@ namespace TableRally.Tests.Collection;
 
 public class PlugAndNewItemTests
 {
-    private static GameObject TopBarDiamonds => UiKit.FindInTree(GameManager.instance.topBar.transform, "Diamonds").gameObject;
+    private static GameObject topBarDiamonds => UiKit.FindInTree(GameManager.instance.topBar.transform, "Diamonds").gameObject;
 
     [Theory]
     [InlineData(false, true)]
@@ -21,7 +21,7 @@ public class PlugAndNewItemTests
         var host = inGame ? Play.StartedGame() : Menu();
         var c = collection;
 
-        Tap(host, TopBarDiamonds);
+        Tap(host, topBarDiamonds);
 
         Assert.Equal(opens, c.plugScreen.activeSelf);
         if (!opens) return;
@@ -79,7 +79,7 @@ public class PlugAndNewItemTests
         host.RunSeconds(2.5f);
         // Full lives read FULL once; a running timer changes every second.
         Assert.Equal(ticks, Played(host, AudioManager.instance.timerClick));
-        Assert.All(host.audio.Played.Where(p => p.clip == AudioManager.instance.timerClick.name), p => Assert.Equal(0.2f, p.volume, 3));
+        Assert.All(host.audio.played.Where(p => p.clip == AudioManager.instance.timerClick.name), p => Assert.Equal(0.2f, p.volume, 3));
     }
 
     [Fact]

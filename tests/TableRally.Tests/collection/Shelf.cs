@@ -46,5 +46,5 @@ internal static class Shelf
     /// <summary>A finger on a UI element, as the player would press it.</summary>
     public static void Tap(GameHost host, GameObject element) => host.TapScreen(host.UiCenter(element));
 
-    public static int Played(GameHost host, AudioClip clip) => host.audio.Played.Count(p => p.clip == clip.name);
+    public static int Played(GameHost host, AudioClip clip) => host.audio.played.Count(p => p.clip == clip.name);
 }

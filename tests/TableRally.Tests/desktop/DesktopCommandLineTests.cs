@@ -8,7 +8,7 @@ public sealed class DesktopCommandLineTests
     private const int UsageExitCode = 2;
     private const string UsageHeading = "Usage:";
 
-    public static TheoryData<string[], string> RefusedCommandLines => new()
+    public static TheoryData<string[], string> refusedCommandLines => new()
     {
         { ["--bogus"], "Unknown option '--bogus'" },
         { ["--autoplay", "--frames"], "--frames needs a number of frames" },
@@ -20,7 +20,7 @@ public sealed class DesktopCommandLineTests
     };
 
     [Theory]
-    [MemberData(nameof(RefusedCommandLines))]
+    [MemberData(nameof(refusedCommandLines))]
     public void WrongFlagOrValue_ExitsTwoWithOneLineReasonAndUsage(string[] args, string reason)
     {
         var run = DesktopProcess.Run(args);

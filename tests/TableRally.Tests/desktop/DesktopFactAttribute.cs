@@ -11,7 +11,7 @@ public sealed class DesktopFactAttribute : FactAttribute
 
     public DesktopFactAttribute()
     {
-        if (VirtualDisplay.CanOpen || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContinuousIntegrationVariable)))
+        if (VirtualDisplay.canOpen || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContinuousIntegrationVariable)))
             return;
         Skip = "No display to open a window on: DISPLAY is unset and Xvfb is not installed (set CI to make this a failure).";
     }

@@ -34,7 +34,7 @@ public sealed class DesktopMapTests
             "{\"format\":\"table-rally-preferences\",\"version\":1,\"values\":{" +
             "\"TutorialCompleted\":{\"int\":1},\"VerNum\":{\"int\":2},\"baad\":{\"int\":" + map + "}}}");
         string screenshot = temp.PathOf("map.png");
-        var run = DesktopProcess.Run(["--frames", Frames.ToString(), "--screenshot", screenshot, "--data-dir", saves], display);
+        var run = DesktopProcess.Run(["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", saves], display);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.errors}");
         var image = PngImage.Decode(File.ReadAllBytes(screenshot));
         Color own = Palette.maps[map].floor;

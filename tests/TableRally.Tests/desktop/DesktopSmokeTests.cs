@@ -26,7 +26,7 @@ public sealed class DesktopSmokeTests
         string saves = temp.PathOf("saves");
 
         var run = DesktopProcess.Run(
-            ["--autoplay", "--frames", Frames.ToString(), "--screenshot", screenshot, "--data-dir", saves], display.name);
+            ["--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", saves], display.name);
 
         Assert.True(run.exitCode == 0, $"the desktop build should end cleanly, but exited with {run.exitCode}: {run.errors}");
         Assert.True(File.Exists(screenshot), $"no screenshot was written: {run.errors}");

@@ -16,7 +16,7 @@ internal sealed class PngImage
     private const byte ColorTypeRgb = 2;
     private const byte ColorTypeRgba = 6;
     private const byte Opaque = 255;
-    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+    private static ReadOnlySpan<byte> signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     private enum Filter : byte { None, Sub, Up, Average, Paeth }
 
@@ -34,7 +34,7 @@ internal sealed class PngImage
 
     public static PngImage Decode(byte[] file)
     {
-        if (file.Length < SignatureLength || !file.AsSpan(0, SignatureLength).SequenceEqual(Signature))
+        if (file.Length < SignatureLength || !file.AsSpan(0, SignatureLength).SequenceEqual(signature))
             throw new InvalidDataException("not a PNG file");
         int width = 0, height = 0, channels = 0;
         using var compressed = new MemoryStream();

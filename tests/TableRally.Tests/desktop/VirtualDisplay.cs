@@ -28,7 +28,7 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The value for DISPLAY, e.g. ":3".</summary>
     public string name { get; }
 
-    public static bool CanOpen => FindServer() is not null || SessionDisplay() is not null;
+    public static bool canOpen => FindServer() is not null || SessionDisplay() is not null;
 
     public static VirtualDisplay Open()
     {

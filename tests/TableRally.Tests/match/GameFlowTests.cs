@@ -20,14 +20,14 @@ public class GameFlowTests
         Play.BotUntilGameEnds(host, bot);
         int score = GameManager.score;
         Assert.True(score >= 3, $"the bot scored only {score}");
-        Assert.Equal(score.ToString(), host.game.endScreenScoreText.text);
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), host.game.endScreenScoreText.text);
         Assert.Equal("NEW HISCORE", host.game.endScreenNewHiscore.text);
         Assert.Equal(score, PlayerPrefs.GetInt(DataManager.hiscorePref));
 
         host.RunSeconds(6f);
         Assert.True(host.game.endScreen.activeSelf);
-        Assert.Equal((20 * score).ToString(), host.game.endScreenXpAmount.text);
-        Assert.Equal(score.ToString(), host.game.endScreenCoinsAmount.text);
+        Assert.Equal((20 * score).ToString(CultureInfo.InvariantCulture), host.game.endScreenXpAmount.text);
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), host.game.endScreenCoinsAmount.text);
         Assert.Equal("0", host.game.endScreenDiamondsAmount.text);
 
         host.TapButton("RetryButton");
@@ -43,7 +43,7 @@ public class GameFlowTests
         Assert.False(host.game.ingameScreen.activeSelf);
         host.RunSeconds(0.6f);
         Assert.False(host.game.endScreen.activeSelf);
-        Assert.Equal(PlayerPrefs.GetInt(DataManager.hiscorePref).ToString(), host.game.menuHiscoreText.text);
+        Assert.Equal(PlayerPrefs.GetInt(DataManager.hiscorePref).ToString(CultureInfo.InvariantCulture), host.game.menuHiscoreText.text);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class GameFlowTests
         Assert.True(reached >= 4, "scores: " + string.Join(", ", scores));
     }
 
-    public static TheoryData<string, Vector2, string> LosingShots => new()
+    public static TheoryData<string, Vector2, string> losingShots => new()
     {
         // Across the own half and wide of the far one.
         { "OwnSide", new Vector2(0.9f, -0.9f), "illegal shot" },
@@ -70,7 +70,7 @@ public class GameFlowTests
     };
 
     [Theory]
-    [MemberData(nameof(LosingShots))]
+    [MemberData(nameof(losingShots))]
     public void LosingServe_EndsAtOnceWithItsCause(string cause, Vector2 aim, string text)
     {
         var host = Play.StartedGame();
@@ -88,7 +88,7 @@ public class GameFlowTests
         var store = Play.SavedStore();
         store.SetInt(DataManager.hiscorePref, 5);
         var host = Play.StartedGame(store: store);
-        Play.ShootAt(host, Play.EnemyHalf);
+        Play.ShootAt(host, Play.enemyHalf);
         Assert.Equal(1, GameManager.score);
         Assert.True(host.RunUntil(() => !GameManager.gameOn, 20f));
         Assert.Equal("missed the ball", host.game.endScreenNewHiscore.text);
@@ -264,7 +264,7 @@ public class SaveNoticeTests
     {
         using var folder = new TableRally.Tests.Preferences.TempFolder();
         File.WriteAllText(folder.PathOf("preferences.json"), "{ \"format\": \"table-rally-pref");
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
         var host = Play.Menu(store: store);
         Assert.StartsWith("Your save file could not be read", host.game.popUpMessageText.text);
         Assert.Equal(1, host.game.popUpAnimator.GetInteger("State"));

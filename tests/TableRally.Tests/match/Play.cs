@@ -33,16 +33,16 @@ internal static class Play
 
     private const float CameraSettleSeconds = 3f;
 
-    public static Vector2 PlayerPosition => GameManager.instance.playerObject.transform.position;
+    public static Vector2 playerPosition => GameManager.instance.playerObject.transform.position;
 
     /// <summary>Swipes from the figure towards a world point, far enough to be a swipe.</summary>
     public static void ShootAt(GameHost host, Vector2 aim, float length = 5f)
     {
-        Vector2 from = PlayerPosition;
+        Vector2 from = playerPosition;
         host.SwipeWorld(from, from + Mathf.Normalized(aim - from) * length);
     }
 
-    public static readonly Vector2 EnemyHalf = new(0f, 0.9f);
+    public static readonly Vector2 enemyHalf = new(0f, 0.9f);
 
     /// <summary>A store whose save survives the creation-time reset, as after the first game.</summary>
     public static MemoryPreferenceStore SavedStore()

@@ -111,7 +111,7 @@ public class TouchAndMovementTests
         GameManager.gameOpeningInProgress = false;
         Play.ball.gameObject.SetActive(true);
         Play.ball.transform.position = new Vector2(3f, -6f);
-        Play.ShootAt(host, Play.EnemyHalf);
+        Play.ShootAt(host, Play.enemyHalf);
         Assert.True(GameManager.playersTurn);
         Assert.Equal(0, GameManager.score);
         Assert.Equal(0f, Play.ball.speed);
@@ -153,7 +153,7 @@ public class TouchAndMovementTests
     {
         var host = Play.StartedGame();
         Assert.False(Play.ball.gameObject.activeSelf);
-        Play.ShootAt(host, Play.EnemyHalf);
+        Play.ShootAt(host, Play.enemyHalf);
         Assert.True(Play.ball.gameObject.activeSelf);
         Assert.False(GameManager.gameOpeningInProgress);
         Assert.False(GameManager.playersTurn);

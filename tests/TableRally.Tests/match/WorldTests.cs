@@ -7,10 +7,10 @@ namespace TableRally.Tests.Match;
 
 public class WorldTests
 {
-    public static TheoryData<int> Maps => new() { 0, 1, 2, 3, 4, 5 };
+    public static TheoryData<int> maps => new() { 0, 1, 2, 3, 4, 5 };
 
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(maps))]
     public void SelectedMap_ColoursTheWorldRingsAndGuide(int map)
     {
         var store = Play.SavedStore();

@@ -41,7 +41,7 @@ public class PowerUpTests
         Assert.Equal(5f, badge.startDuration);
         Assert.False(badge.timeBased);
         Assert.Equal(badge.gameObject, manager.lifeProtetionBoostUi);
-        Assert.DoesNotContain(host.audio.Played, p => p.clip == AudioManager.instance.boostSound.name);
+        Assert.DoesNotContain(host.audio.played, p => p.clip == AudioManager.instance.boostSound.name);
         Assert.Equal(11, manager.powerUpPoolHolder.childCount);
         Assert.Equal(11, manager.ingameUiPowerUpHodler.childCount);
     }
@@ -83,7 +83,7 @@ public class PowerUpTests
         Assert.True(GameManager.superStrTimer <= 0f);
         host.RunSeconds(0.6f);
         Assert.False(badge.gameObject.activeSelf);
-        Assert.Contains(host.audio.Played, p => p.clip == AudioManager.instance.boostSound.name);
+        Assert.Contains(host.audio.played, p => p.clip == AudioManager.instance.boostSound.name);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class PowerUpTests
         Assert.InRange(badge.timerRing.fillAmount, before, 0.6f);
     }
 
-    public static TheoryData<string, int, int, int> Rewards => new()
+    public static TheoryData<string, int, int, int> rewards => new()
     {
         { PowerUpIds.Currency, 1, 0, 0 },
         { PowerUpIds.SpecialCurrency, 0, 1, 0 },
@@ -111,7 +111,7 @@ public class PowerUpTests
     };
 
     [Theory]
-    [MemberData(nameof(Rewards))]
+    [MemberData(nameof(rewards))]
     public void Rewards_AddToTheGameWithoutABadge(string id, int coins, int diamonds, int experience)
     {
         Play.StartedGame();
@@ -126,10 +126,10 @@ public class PowerUpTests
     public void UnknownIdentifier_DoesNothing()
     {
         var host = Play.StartedGame();
-        int sounds = host.audio.Played.Count;
+        int sounds = host.audio.played.Count;
         manager.CollectPowerUp("Teleport");
         Assert.Single(ShownBadges());
-        Assert.Equal(sounds, host.audio.Played.Count);
+        Assert.Equal(sounds, host.audio.played.Count);
     }
 
     [Fact]
@@ -227,12 +227,12 @@ public class PowerUpTests
         Assert.False(sight.dotsSet);
         Assert.All(Dots(sight), d => Assert.Equal(0, d.state));
 
-        Play.ShootAt(host, Play.EnemyHalf);
+        Play.ShootAt(host, Play.enemyHalf);
         Assert.True(sight.dotsSet);
         Assert.Equal(41, sight.visionDotHolder.childCount);
         Assert.True(host.RunUntil(() => GameManager.playersTurn, 10f));
         host.Step();
-        float playerY = Play.PlayerPosition.Y;
+        float playerY = Play.playerPosition.Y;
         float ballY = TableRally.Ball.BallScript.instance.transform.position.Y;
         Assert.All(Dots(sight), d =>
         {

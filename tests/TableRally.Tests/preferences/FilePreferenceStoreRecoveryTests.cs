@@ -18,16 +18,16 @@ public sealed class FilePreferenceStoreRecoveryTests
     private const byte InvalidUtf8Lead = 0xC3;
     private const byte InvalidUtf8Follower = 0x28;
 
-    private static readonly byte[] goodBackup = Encoding.UTF8.GetBytes(
+    private static readonly byte[] GoodBackup = Encoding.UTF8.GetBytes(
         """{"format":"table-rally-preferences","version":1,"values":{"bestRally":{"int":7},"playerName":{"string":"Ana"}}}""");
-    private static readonly Dictionary<string, PreferenceValue> goodBackupValues = new()
+    private static readonly Dictionary<string, PreferenceValue> GoodBackupValues = new()
     {
         ["bestRally"] = PreferenceValue.Of(7),
         ["playerName"] = PreferenceValue.Of("Ana"),
     };
-    private static readonly Dictionary<string, PreferenceValue> nothing = [];
+    private static readonly Dictionary<string, PreferenceValue> Nothing = [];
 
-    private static readonly Dictionary<string, byte[]> damages = new()
+    private static readonly Dictionary<string, byte[]> Damages = new()
     {
         ["cut short"] = Utf8("""{"format":"table-rally-preferences","version":1,"values":{"bestRally":{"int":4"""),
         ["empty"] = [],
@@ -50,7 +50,7 @@ public sealed class FilePreferenceStoreRecoveryTests
     public static TheoryData<string, bool> DamageCases()
     {
         var cases = new TheoryData<string, bool>();
-        foreach (var damage in damages.Keys)
+        foreach (var damage in Damages.Keys)
         {
             cases.Add(damage, true);
             cases.Add(damage, false);
@@ -63,22 +63,22 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void DamagedSave_IsKeptAsideAndTheBestCopyLoaded(string damage, bool hasGoodBackup)
     {
         using var folder = new TempFolder();
-        var damagedBytes = damages[damage];
+        var damagedBytes = Damages[damage];
         folder.Write(SaveFile, damagedBytes);
-        if (hasGoodBackup) folder.Write(BackupFile, goodBackup);
-        var expected = hasGoodBackup ? goodBackupValues : nothing;
+        if (hasGoodBackup) folder.Write(BackupFile, GoodBackup);
+        var expected = hasGoodBackup ? GoodBackupValues : Nothing;
 
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
-            PreferenceAssert.Same(expected, store.Values);
+            PreferenceAssert.Same(expected, store.storedValues);
             Assert.Equal(hasGoodBackup ? Restored : StartedFreshCopyKept, store.TakeNotice());
             Assert.Null(store.TakeNotice());
-            var kept = Assert.Single(Directory.GetFiles(folder.Location, DamagedSaves));
+            var kept = Assert.Single(Directory.GetFiles(folder.location, DamagedSaves));
             Assert.Equal(damagedBytes, File.ReadAllBytes(kept));
         }
 
-        using var reopened = new FilePreferenceStore(folder.Location);
-        PreferenceAssert.Same(expected, reopened.Values);
+        using var reopened = new FilePreferenceStore(folder.location);
+        PreferenceAssert.Same(expected, reopened.storedValues);
         Assert.Null(reopened.TakeNotice());
     }
 
@@ -86,46 +86,46 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void DamagedSaveAndBackup_StartFreshAndKeepBoth()
     {
         using var folder = new TempFolder();
-        folder.Write(SaveFile, damages["cut short"]);
-        folder.Write(BackupFile, damages["random bytes"]);
+        folder.Write(SaveFile, Damages["cut short"]);
+        folder.Write(BackupFile, Damages["random bytes"]);
 
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
 
-        Assert.Empty(store.Values);
+        Assert.Empty(store.storedValues);
         Assert.Equal(StartedFreshCopyKept, store.TakeNotice());
-        Assert.Equal(damages["cut short"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Location, DamagedSaves))));
-        Assert.Equal(damages["random bytes"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Location, DamagedBackups))));
+        Assert.Equal(Damages["cut short"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.location, DamagedSaves))));
+        Assert.Equal(Damages["random bytes"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.location, DamagedBackups))));
     }
 
     [Fact]
     public void MissingSaveWithGoodBackup_RestoresItQuietly()
     {
         using var folder = new TempFolder();
-        folder.Write(BackupFile, goodBackup);
+        folder.Write(BackupFile, GoodBackup);
 
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
-            PreferenceAssert.Same(goodBackupValues, store.Values);
+            PreferenceAssert.Same(GoodBackupValues, store.storedValues);
             Assert.Null(store.TakeNotice());
         }
 
-        PreferenceAssert.Same(goodBackupValues, PreferenceFile.TryRead(folder.Read(SaveFile))!);
+        PreferenceAssert.Same(GoodBackupValues, PreferenceFile.TryRead(folder.Read(SaveFile))!);
     }
 
     [Fact]
     public void DamagedAgainAfterRecovery_KeepsEachCopy()
     {
         using var folder = new TempFolder();
-        folder.Write(SaveFile, damages["empty"]);
-        new FilePreferenceStore(folder.Location).Dispose();
-        folder.Write(SaveFile, damages["random bytes"]);
+        folder.Write(SaveFile, Damages["empty"]);
+        new FilePreferenceStore(folder.location).Dispose();
+        folder.Write(SaveFile, Damages["random bytes"]);
 
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
 
-        var kept = Directory.GetFiles(folder.Location, DamagedSaves).Select(File.ReadAllBytes).ToArray();
+        var kept = Directory.GetFiles(folder.location, DamagedSaves).Select(File.ReadAllBytes).ToArray();
         Assert.Equal(2, kept.Length);
-        Assert.Contains(damages["empty"], kept);
-        Assert.Contains(damages["random bytes"], kept);
+        Assert.Contains(Damages["empty"], kept);
+        Assert.Contains(Damages["random bytes"], kept);
     }
 
     [Theory]
@@ -155,16 +155,16 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void DamagedSaveInUnwritableFolder_IsLeftUntouched(bool hasGoodBackup)
     {
         using var root = new TempFolder();
-        var saves = Path.Combine(root.Location, "saves");
+        var saves = Path.Combine(root.location, "saves");
         Directory.CreateDirectory(saves);
-        File.WriteAllBytes(Path.Combine(saves, SaveFile), damages["cut short"]);
-        if (hasGoodBackup) File.WriteAllBytes(Path.Combine(saves, BackupFile), goodBackup);
+        File.WriteAllBytes(Path.Combine(saves, SaveFile), Damages["cut short"]);
+        if (hasGoodBackup) File.WriteAllBytes(Path.Combine(saves, BackupFile), GoodBackup);
         BlockWrites(saves);
         var before = Snapshot(saves);
 
         using (var store = new FilePreferenceStore(saves))
         {
-            PreferenceAssert.Same(hasGoodBackup ? goodBackupValues : nothing, store.Values);
+            PreferenceAssert.Same(hasGoodBackup ? GoodBackupValues : Nothing, store.storedValues);
             Assert.Equal($"{(hasGoodBackup ? Restored : StartedFresh)} {CannotSave(saves)}", store.TakeNotice());
             Assert.Null(store.TakeNotice());
         }
@@ -176,14 +176,14 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void UnreadableSave_IsLeftAloneAndTheBackupPlayedInMemory()
     {
         using var root = new TempFolder();
-        var saves = Path.Combine(root.Location, "saves");
+        var saves = Path.Combine(root.location, "saves");
         Directory.CreateDirectory(Path.Combine(saves, SaveFile));
-        File.WriteAllBytes(Path.Combine(saves, BackupFile), goodBackup);
+        File.WriteAllBytes(Path.Combine(saves, BackupFile), GoodBackup);
         var before = Snapshot(saves);
 
         using (var store = new FilePreferenceStore(saves))
         {
-            PreferenceAssert.Same(goodBackupValues, store.Values);
+            PreferenceAssert.Same(GoodBackupValues, store.storedValues);
             Assert.Equal($"{Restored} {CannotSave(saves)}", store.TakeNotice());
             store.SetInt("bestRally", 9);
             store.Flush();
@@ -197,7 +197,7 @@ public sealed class FilePreferenceStoreRecoveryTests
     public void FolderLostDuringPlay_SaysSoOnceAndStopsTrying()
     {
         using var root = new TempFolder();
-        var saves = Path.Combine(root.Location, "saves");
+        var saves = Path.Combine(root.location, "saves");
         using var store = new FilePreferenceStore(saves);
         store.SetInt("bestRally", 1);
         store.Flush();

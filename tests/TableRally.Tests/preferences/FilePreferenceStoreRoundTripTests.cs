@@ -50,17 +50,17 @@ public sealed class FilePreferenceStoreRoundTripTests
     public void ValuesOfEachType_ComeBackWithTheirType()
     {
         using var folder = new TempFolder();
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
             store.SetInt("count", 1);
             store.SetFloat("volume", 1f);
             store.SetString("name", "1");
         }
 
-        using var reopened = new FilePreferenceStore(folder.Location);
-        Assert.Equal(PreferenceKind.Int, reopened.Values["count"].kind);
-        Assert.Equal(PreferenceKind.Float, reopened.Values["volume"].kind);
-        Assert.Equal(PreferenceKind.String, reopened.Values["name"].kind);
+        using var reopened = new FilePreferenceStore(folder.location);
+        Assert.Equal(PreferenceKind.Int, reopened.storedValues["count"].kind);
+        Assert.Equal(PreferenceKind.Float, reopened.storedValues["volume"].kind);
+        Assert.Equal(PreferenceKind.String, reopened.storedValues["name"].kind);
         // Read as another type, a value gives that type's default rather than a converted number.
         Assert.Equal(-5f, reopened.GetFloat("count", -5f));
         Assert.Equal(-5, reopened.GetInt("volume", -5));
@@ -86,7 +86,7 @@ public sealed class FilePreferenceStoreRoundTripTests
     public void DeleteAll_IsSaved()
     {
         using var folder = new TempFolder();
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
             store.SetInt("bestRally", 12);
             store.SetString("playerName", "Ana");
@@ -94,8 +94,8 @@ public sealed class FilePreferenceStoreRoundTripTests
             store.DeleteAll();
         }
 
-        using var reopened = new FilePreferenceStore(folder.Location);
-        Assert.Empty(reopened.Values);
+        using var reopened = new FilePreferenceStore(folder.location);
+        Assert.Empty(reopened.storedValues);
         Assert.True(File.Exists(folder.PathOf(SaveFile)));
     }
 
@@ -104,7 +104,7 @@ public sealed class FilePreferenceStoreRoundTripTests
     {
         const int Frames = 30;
         using var folder = new TempFolder();
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
         for (var frame = 1; frame <= Frames; frame++)
         {
             store.SetInt("frame", frame);
@@ -121,7 +121,7 @@ public sealed class FilePreferenceStoreRoundTripTests
     public void FlushWithoutChanges_WritesNothing()
     {
         using var folder = new TempFolder();
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
         store.SetInt("bestRally", 3);
         store.SetInt("bestRally", 3);
         store.Flush();
@@ -140,7 +140,7 @@ public sealed class FilePreferenceStoreRoundTripTests
     public void ReplacingTheSave_KeepsThePreviousOneAsBackup()
     {
         using var folder = new TempFolder();
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
         store.SetInt("bestRally", 1);
         store.Flush();
         store.WaitForPendingWrites();
@@ -159,14 +159,14 @@ public sealed class FilePreferenceStoreRoundTripTests
     public void Dispose_SavesChangesMadeAfterTheLastFrame()
     {
         using var folder = new TempFolder();
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
             store.SetInt("bestRally", 5);
             store.Flush();
             store.SetString("playerName", "Ana");
         }
 
-        using var reopened = new FilePreferenceStore(folder.Location);
+        using var reopened = new FilePreferenceStore(folder.location);
         Assert.Equal(5, reopened.GetInt("bestRally"));
         Assert.Equal("Ana", reopened.GetString("playerName"));
     }
@@ -175,7 +175,7 @@ public sealed class FilePreferenceStoreRoundTripTests
     public void SaveFile_IsJsonAPersonCanRead()
     {
         using var folder = new TempFolder();
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
             store.SetString("playerName", "Ñandú");
             store.SetFloat("musicVolume", 0.75f);
@@ -201,7 +201,7 @@ public sealed class FilePreferenceStoreRoundTripTests
     public void NewSaveFolder_IsOwnerOnly()
     {
         using var folder = new TempFolder();
-        var saves = Path.Combine(folder.Location, "player", "saves");
+        var saves = Path.Combine(folder.location, "player", "saves");
         using (var store = new FilePreferenceStore(saves))
         {
             store.SetInt("bestRally", 1);
@@ -218,13 +218,13 @@ public sealed class FilePreferenceStoreRoundTripTests
     private static void AssertSurvivesReopen(PreferenceValue value)
     {
         using var folder = new TempFolder();
-        using (var store = new FilePreferenceStore(folder.Location))
+        using (var store = new FilePreferenceStore(folder.location))
         {
             Set(store, "value", value);
         }
 
-        using var reopened = new FilePreferenceStore(folder.Location);
-        PreferenceAssert.Same(value, reopened.Values["value"]);
+        using var reopened = new FilePreferenceStore(folder.location);
+        PreferenceAssert.Same(value, reopened.storedValues["value"]);
         Assert.Null(reopened.TakeNotice());
     }
 

@@ -19,7 +19,7 @@ internal sealed class ProbeProcess : IDisposable
     private readonly Task<string> errors;
     private readonly ManualResetEventSlim reported = new();
     private int lastFrame = NoFrame;
-    private string? unexpectedLine;
+    private string? unexpected;
 
     private ProbeProcess(Process process)
     {
@@ -43,14 +43,14 @@ internal sealed class ProbeProcess : IDisposable
     }
 
     /// <summary>The last frame whose whole line has been read so far, or <see cref="NoFrame"/>.</summary>
-    public int LastFrameRead => Volatile.Read(ref lastFrame);
+    public int lastFrameRead => Volatile.Read(ref lastFrame);
 
-    public string? UnexpectedLine => Volatile.Read(ref unexpectedLine);
+    public string? unexpectedLine => Volatile.Read(ref unexpected);
 
     /// <summary>Waits for the first reported frame; false when the probe ended, or the limit passed, before one.</summary>
-    public bool WaitForFirstFrame(TimeSpan limit) => reported.Wait(limit) && LastFrameRead != NoFrame;
+    public bool WaitForFirstFrame(TimeSpan limit) => reported.Wait(limit) && lastFrameRead != NoFrame;
 
-    public bool HasExited => process.HasExited;
+    public bool hasExited => process.HasExited;
 
     /// <summary>Kills the probe with SIGKILL (if it still runs) and returns the last frame it ever reported.</summary>
     public int Kill()
@@ -58,7 +58,7 @@ internal sealed class ProbeProcess : IDisposable
         if (!process.HasExited) process.Kill();
         process.WaitForExit();
         reader.Join();
-        return LastFrameRead;
+        return lastFrameRead;
     }
 
     /// <summary>What the probe said when it stopped by itself: its exit code and stderr.</summary>
@@ -105,7 +105,7 @@ internal sealed class ProbeProcess : IDisposable
                 if (text.StartsWith(FramePrefix, StringComparison.Ordinal) && int.TryParse(text.AsSpan(FramePrefix.Length), out var frame))
                     Volatile.Write(ref lastFrame, frame);
                 else
-                    Volatile.Write(ref unexpectedLine, text);
+                    Volatile.Write(ref unexpected, text);
                 reported.Set();
             }
         }

@@ -11,8 +11,8 @@ public sealed class SideFileTests : IDisposable
     private const string Backup = Name + ".bak";
     private const string DamagedPrefix = Name + ".damaged-";
 
-    private static readonly GameOptions reduced = new() { reducedMotion = true };
-    private static readonly GameOptions contrast = new() { highContrast = true, largeText = true };
+    private static readonly GameOptions Reduced = new() { reducedMotion = true };
+    private static readonly GameOptions Contrast = new() { highContrast = true, largeText = true };
 
     private readonly TempFolder folder = new();
 
@@ -25,7 +25,7 @@ public sealed class SideFileTests : IDisposable
         folder.Dispose();
     }
 
-    private SideFile<GameOptions> Open() => new(folder.Location, Name, GameOptionsJson.Default.GameOptions);
+    private SideFile<GameOptions> Open() => new(folder.location, Name, GameOptionsJson.Default.GameOptions);
 
     [Fact]
     public void SavedDocument_IsReadBackAfterReopening_WithThePreviousOneAsBackup()
@@ -33,14 +33,14 @@ public sealed class SideFileTests : IDisposable
         using (var file = Open())
         {
             Assert.Null(file.value);
-            file.Save(reduced);
+            file.Save(Reduced);
             file.WaitForPendingWrites();
-            file.Save(contrast);
+            file.Save(Contrast);
         }
 
         using var reopened = Open();
-        Assert.Equal(contrast, reopened.value);
-        Assert.Equal(reduced, ReadBackup());
+        Assert.Equal(Contrast, reopened.value);
+        Assert.Equal(Reduced, ReadBackup());
         Assert.Null(SideFiles.TakeNotice());
     }
 
@@ -56,15 +56,15 @@ public sealed class SideFileTests : IDisposable
 
         using var file = Open();
 
-        Assert.Equal(withBackup ? reduced : null, file.value);
+        Assert.Equal(withBackup ? Reduced : null, file.value);
         var damaged = Assert.Single(folder.Names(), entry => entry.StartsWith(DamagedPrefix, StringComparison.Ordinal));
         Assert.Equal(damage, Encoding.UTF8.GetString(folder.Read(damaged)));
         Assert.NotNull(SideFiles.TakeNotice());
         Assert.Null(SideFiles.TakeNotice());
 
-        file.Save(contrast);
+        file.Save(Contrast);
         file.WaitForPendingWrites();
-        Assert.Equal(contrast, new SideFile<GameOptions>(folder.Location, Name, GameOptionsJson.Default.GameOptions).value);
+        Assert.Equal(Contrast, new SideFile<GameOptions>(folder.location, Name, GameOptionsJson.Default.GameOptions).value);
     }
 
     [Fact]
@@ -73,10 +73,10 @@ public sealed class SideFileTests : IDisposable
         folder.Write("blocked", []);
 
         using var file = new SideFile<GameOptions>(folder.PathOf("blocked"), Name, GameOptionsJson.Default.GameOptions);
-        file.Save(reduced);
+        file.Save(Reduced);
         file.WaitForPendingWrites();
 
-        Assert.Equal(reduced, file.value);
+        Assert.Equal(Reduced, file.value);
         Assert.Contains("Can't save", SideFiles.TakeNotice());
         Assert.Equal(["blocked"], folder.Names());
     }
@@ -85,10 +85,10 @@ public sealed class SideFileTests : IDisposable
     public void WithoutAFolder_NothingTouchesTheDisk()
     {
         using var file = new SideFile<GameOptions>(null, Name, GameOptionsJson.Default.GameOptions);
-        file.Save(reduced);
+        file.Save(Reduced);
         file.WaitForPendingWrites();
 
-        Assert.Equal(reduced, file.value);
+        Assert.Equal(Reduced, file.value);
         Assert.Null(SideFiles.TakeNotice());
     }
 

@@ -18,7 +18,7 @@ public sealed class StoreKillTests
     private const int KillRightAfterFrameChance = 3;
     private const int KillRightAfterFrameMaxSpins = 20_000;
     // Not a timing check: only keeps a probe that never starts from hanging the run.
-    private static readonly TimeSpan startLimit = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(1);
 
     [Fact]
     public async Task KilledAtRandomMoments_KeepsEveryFrameBeforeTheLastReported()
@@ -44,13 +44,13 @@ public sealed class StoreKillTests
         {
             var context = $"seed {seed}, lane {lane}, round {round}: ";
             int lastRead, lastReported;
-            using (var probe = ProbeProcess.Start(folder.Location))
+            using (var probe = ProbeProcess.Start(folder.location))
             {
                 WaitForKillMoment(probe, random, context);
-                Assert.False(probe.HasExited, context + "the probe stopped by itself, " + (probe.HasExited ? probe.Ending() : ""));
-                lastRead = probe.LastFrameRead;
+                Assert.False(probe.hasExited, context + "the probe stopped by itself, " + (probe.hasExited ? probe.Ending() : ""));
+                lastRead = probe.lastFrameRead;
                 lastReported = probe.Kill();
-                Assert.True(probe.UnexpectedLine is null, $"{context}the probe printed '{probe.UnexpectedLine}'");
+                Assert.True(probe.unexpectedLine is null, $"{context}the probe printed '{probe.unexpectedLine}'");
             }
 
             onDisk = CheckSurvivors(folder, onDisk, lastRead, lastReported, context);
@@ -66,7 +66,7 @@ public sealed class StoreKillTests
             Thread.Sleep(random.Next(KillFromStartMaxMilliseconds));
             return;
         }
-        Assert.True(probe.WaitForFirstFrame(startLimit), context + "the probe reported no frame, " + (probe.HasExited ? probe.Ending() : ""));
+        Assert.True(probe.WaitForFirstFrame(StartLimit), context + "the probe reported no frame, " + (probe.hasExited ? probe.Ending() : ""));
         if (random.Next(KillRightAfterFrameChance) == 0) Thread.SpinWait(random.Next(KillRightAfterFrameMaxSpins));
         else Thread.Sleep(random.Next(KillAfterFrameMaxMilliseconds));
     }
@@ -74,10 +74,10 @@ public sealed class StoreKillTests
     /// <summary>Opens the folder as the next start would and returns the frame it holds.</summary>
     private static int CheckSurvivors(TempFolder folder, int before, int lastRead, int lastReported, string context)
     {
-        using var store = new FilePreferenceStore(folder.Location);
+        using var store = new FilePreferenceStore(folder.location);
         var notice = store.TakeNotice();
         Assert.True(notice is null, $"{context}the store said '{notice}'");
-        Assert.Empty(Directory.GetFiles(folder.Location, DamagedFiles));
+        Assert.Empty(Directory.GetFiles(folder.location, DamagedFiles));
 
         var frame = ProbeFrames.LastFrame(store);
         // Flush for frame k returned before "frame k" was printed, so frame k-1 at least is on disk; frame
@@ -86,8 +86,8 @@ public sealed class StoreKillTests
         var highest = (lastReported == ProbeProcess.NoFrame ? before : lastReported) + 1;
         Assert.True(frame >= lowest && frame <= highest,
             $"{context}frame {frame} on disk, expected {lowest}..{highest} (last read {lastRead}, last reported {lastReported})");
-        if (frame == 0) Assert.Empty(store.Values);
-        else PreferenceAssert.Same(ProbeFrames.After(frame), store.Values, $"{context}frame {frame}: ");
+        if (frame == 0) Assert.Empty(store.storedValues);
+        else PreferenceAssert.Same(ProbeFrames.After(frame), store.storedValues, $"{context}frame {frame}: ");
         return frame;
     }
 }

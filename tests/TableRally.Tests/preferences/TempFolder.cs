@@ -8,13 +8,13 @@ internal sealed class TempFolder : IDisposable
 
     public TempFolder()
     {
-        Location = Path.Combine(Path.GetTempPath(), TestsFolderName, Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Location);
+        location = Path.Combine(Path.GetTempPath(), TestsFolderName, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(location);
     }
 
-    public string Location { get; }
+    public string location { get; }
 
-    public string PathOf(string name) => Path.Combine(Location, name);
+    public string PathOf(string name) => Path.Combine(location, name);
 
     public void Write(string name, byte[] contents) => File.WriteAllBytes(PathOf(name), contents);
 
@@ -22,16 +22,16 @@ internal sealed class TempFolder : IDisposable
 
     /// <summary>The names of everything in the folder, sorted.</summary>
     public string[] Names() =>
-        Directory.GetFileSystemEntries(Location).Select(entry => Path.GetFileName(entry)).Order(StringComparer.Ordinal).ToArray();
+        Directory.GetFileSystemEntries(location).Select(entry => Path.GetFileName(entry)).Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {
         // A test may have taken write access away; give it back so the folder can be removed.
         if (!OperatingSystem.IsWindows())
         {
-            foreach (var folder in Directory.GetDirectories(Location, "*", SearchOption.AllDirectories).Append(Location))
+            foreach (var folder in Directory.GetDirectories(location, "*", SearchOption.AllDirectories).Append(location))
                 File.SetUnixFileMode(folder, OwnerAll);
         }
-        Directory.Delete(Location, recursive: true);
+        Directory.Delete(location, recursive: true);
     }
 }

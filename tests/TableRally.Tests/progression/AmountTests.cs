@@ -75,15 +75,15 @@ public class AmountTests
         for (int i = 0; i < 90; i++)
         {
             host.Step();
-            int shown = int.Parse(text.text);
+            int shown = int.Parse(text.text, CultureInfo.InvariantCulture);
             Assert.InRange(shown, lastShown, 200 + gain);
             lastShown = shown;
             mostFlying = Math.Max(mostFlying, LevelTests.Children(pool).Count(c => c.activeSelf));
         }
 
-        Assert.Equal((200 + gain).ToString(), text.text);
+        Assert.Equal((200 + gain).ToString(CultureInfo.InvariantCulture), text.text);
         Assert.InRange(mostFlying, 2, 11);
-        var sounds = host.audio.Played.Where(p => p.clip == clip).ToList();
+        var sounds = host.audio.played.Where(p => p.clip == clip).ToList();
         Assert.InRange(sounds.Count, 2, 30);
         Assert.All(sounds.Zip(sounds.Skip(1)), pair => Assert.True(pair.Second.frame - pair.First.frame >= 3));
         host.RunSeconds(1f);
@@ -106,7 +106,7 @@ public class AmountTests
         }
 
         Assert.False(anyFlew);
-        Assert.DoesNotContain(host.audio.Played, p => p.clip == AudioManager.instance.coinAdd.name);
+        Assert.DoesNotContain(host.audio.played, p => p.clip == AudioManager.instance.coinAdd.name);
         Assert.Equal("150", gm.currencyAmountText.text);
     }
 

@@ -7,7 +7,7 @@ namespace TableRally.Tests.Progression;
 /// <summary>Ways into the game for the progression tests: a save that survives launch, and a movable clock.</summary>
 internal static class Launch
 {
-    public static readonly DateTime Noon = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Local);
+    public static readonly DateTime noon = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Local);
 
     /// <summary>A save past the tutorial, with the given values on top.</summary>
     public static MemoryPreferenceStore Save(Action<MemoryPreferenceStore>? fill = null)

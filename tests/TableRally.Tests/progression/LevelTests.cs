@@ -29,7 +29,7 @@ public class LevelTests
         Assert.All(table, v => Assert.Equal(0, v % 5));
     }
 
-    public static TheoryData<int, int, int, string, string, float, float> Gains => new()
+    public static TheoryData<int, int, int, string, string, float, float> gains => new()
     {
         // held, added → level index, level text, experience text, fill now, fill before the gain
         { 0, 49, 0, "level 01", "49/50", 0.98f, 0f },
@@ -41,7 +41,7 @@ public class LevelTests
     };
 
     [Theory]
-    [MemberData(nameof(Gains))]
+    [MemberData(nameof(gains))]
     public void ExperienceGain_SetsLevelTextsAndBar(int held, int added, int level, string levelText, string amountText,
         float fill, float fillBefore)
     {

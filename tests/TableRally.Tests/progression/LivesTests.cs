@@ -69,7 +69,7 @@ public class LivesTests
         Assert.Equal(noticed, gm.livesNotification.gameObject.activeSelf);
         Assert.Equal(noticed ? 1 : 0, gm.livesNotification.playCount);
         Assert.Equal(noticed ? "life restored" : "", gm.livesNotificationText.text);
-        var restored = host.audio.Played.Where(p => p.clip == AudioManager.instance.restoreLivesSound.name).ToList();
+        var restored = host.audio.played.Where(p => p.clip == AudioManager.instance.restoreLivesSound.name).ToList();
         Assert.Equal(noticed ? 1 : 0, restored.Count);
         Assert.All(restored, p => Assert.Equal(0.3f * AudioManager.instance.mainSource.volume, p.volume, 4));
     }
@@ -125,8 +125,8 @@ public class LivesTests
     public void ClosedTime_IsCreditedToTheLifeTimer(int lives, float timer, int secondsAway, int livesAfter, float timerAfter)
     {
         var store = LivesSave(lives, timer);
-        store.SetString(DataManager.SavedTimeKey, DataManager.EncodeMoment(Launch.Noon));
-        using var clock = new ClockScope(Launch.Noon.AddSeconds(secondsAway));
+        store.SetString(DataManager.SavedTimeKey, DataManager.EncodeMoment(Launch.noon));
+        using var clock = new ClockScope(Launch.noon.AddSeconds(secondsAway));
 
         var host = Launch.Start(store);
 
@@ -141,9 +141,9 @@ public class LivesTests
     [Fact]
     public void EveryTenSeconds_TheTimerAndTheMomentAreSaved()
     {
-        using var clock = new ClockScope(Launch.Noon);
+        using var clock = new ClockScope(Launch.noon);
         var host = Launch.Start(LivesSave(4, 100f));
-        clock.now = Launch.Noon.AddMinutes(5);
+        clock.now = Launch.noon.AddMinutes(5);
 
         host.RunSeconds(9f);
         Assert.Equal(100f, PlayerPrefs.GetFloat(DataManager.livesTimerPref));

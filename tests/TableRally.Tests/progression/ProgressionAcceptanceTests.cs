@@ -18,12 +18,12 @@ public class ProgressionAcceptanceTests
     [Fact]
     public void ThreeBotGames_SaveWhatTheScoresEarn_AndARestartRestoresItAndCreditsTheClosedTime()
     {
-        using var clock = new ClockScope(Launch.Noon);
+        using var clock = new ClockScope(Launch.noon);
         var store = Launch.Save();
 
         var first = new GameHost(seed: 3, preferences: store);
         first.game.defaultLifeTimer = SlowLifeTimer;
-        clock.now = Launch.Noon;
+        clock.now = Launch.noon;
         var games = PlayGames(first, clock);
 
         int coins = games.Sum(g => g.score + g.pickedCoins);
@@ -42,7 +42,7 @@ public class ProgressionAcceptanceTests
         Assert.Equal(level, GameManager.playerLevel);
         Assert.Equal(8 - livesUsed, store.GetInt(DataManager.livesPref));
         Assert.Equal(games.Max(g => g.score), store.GetInt(DataManager.hiscorePref));
-        Assert.Equal(coins.ToString(), first.game.currencyAmountText.text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), first.game.currencyAmountText.text);
         Assert.Equal($"{experience}/{table[level + 1]}", first.game.experienceAmountText.text);
 
         // Closed for half a timer longer than the timer had left at its last save: one life comes back.
@@ -61,10 +61,10 @@ public class ProgressionAcceptanceTests
         Assert.Equal(experience, gm.experience);
         Assert.Equal(level, GameManager.playerLevel);
         Assert.Equal(Math.Min(8, 8 - livesUsed + 1), GameManager.lives);
-        Assert.Equal(coins.ToString(), gm.currencyAmountText.text);
-        Assert.Equal(diamonds.ToString(), gm.specialCurrencyAmountText.text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), gm.currencyAmountText.text);
+        Assert.Equal(diamonds.ToString(CultureInfo.InvariantCulture), gm.specialCurrencyAmountText.text);
         Assert.Equal(GameManager.LevelText(level + 1), gm.playerLevelText.text);
-        Assert.Equal(games.Max(g => g.score).ToString(), gm.menuHiscoreText.text);
+        Assert.Equal(games.Max(g => g.score).ToString(CultureInfo.InvariantCulture), gm.menuHiscoreText.text);
         float timerLeft = SlowLifeTimer - (float)(Math.Ceiling(timerAtClose) - timerAtClose) - SlowLifeTimer / 2f;
         Assert.Equal(timerLeft, store.GetFloat(DataManager.livesTimerPref), 2);
     }
@@ -80,7 +80,7 @@ public class ProgressionAcceptanceTests
         {
             bot.Step();
             host.Step();
-            clock.now = Launch.Noon.AddSeconds(Time.timeAsDouble);
+            clock.now = Launch.noon.AddSeconds(Time.timeAsDouble);
             if (GameManager.gameOn)
                 last = new Game(0, GameManager.coinsThisGame, GameManager.diamondsThisGame, GameManager.experienceThisGame);
             else if (wasOn) games.Add(last with { score = GameManager.score });

@@ -139,7 +139,7 @@ public class SaveDataTests
     [InlineData(100, 100, 100, 100, 100f, 100f)]
     public void FixImageSize_FitsTheBoxKeepingShape_NeverEnlarges(int w, int h, int maxW, int maxH, float fitW, float fitH)
     {
-        new Scene(new SceneOptions(new MemoryPreferenceStore()));
+        _ = new Scene(new SceneOptions(new MemoryPreferenceStore()));
         var image = new GameObject("Picture", Scene.current, isUi: true).AddComponent<Image>();
         image.sprite = new Sprite("picture", w, h, (_, _, _) => { }) { pivot = new Vector2(0.25f, 0.75f) };
         image.rectTransform.anchoredPosition = new Vector2(30f, 40f);
@@ -215,7 +215,7 @@ public class SaveDataTests
         Assert.Equal(revealed, DataManager.instance.RequestedItemIsRevealed(type, index));
     }
 
-    public static TheoryData<string, Sprite> Symbols => new()
+    public static TheoryData<string, Sprite> symbols => new()
     {
         { "Currency", GameSprites.iconCoin },
         { "SpecialCurrency", GameSprites.iconDiamond },
@@ -233,7 +233,7 @@ public class SaveDataTests
     };
 
     [Theory]
-    [MemberData(nameof(Symbols))]
+    [MemberData(nameof(symbols))]
     public void Symbol_OfEachIdentifier_UnknownGetsTheCoin(string identifier, Sprite sprite)
     {
         Launch.Start(Launch.Save());

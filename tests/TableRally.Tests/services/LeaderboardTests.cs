@@ -145,7 +145,7 @@ public sealed class LeaderboardTests
         Assert.All(Enumerable.Range(0, 10), i => Assert.False(Row(list, i).loadingScoresHolder.activeSelf));
         Assert.True(Row(list, 10).loadingScoresHolder.activeSelf);
         Assert.Equal("", Row(list, 10).scoreText.text);
-        var mine = Enumerable.Range(0, 10).Select(i => Row(list, i)).Single(r => r.posAndScoreText.text.EndsWith(EmbeddedGameServices.LocalPlayerName));
+        var mine = Enumerable.Range(0, 10).Select(i => Row(list, i)).Single(r => r.posAndScoreText.text.EndsWith(EmbeddedGameServices.LocalPlayerName, StringComparison.Ordinal));
         Assert.Equal("150", mine.scoreText.text);
         Assert.Equal(social.scoreNormalColor, Row(list, 9).posAndScoreText.color);
     }

@@ -20,7 +20,7 @@ public sealed class GameConfigTests
         using var folder = new TempFolder();
         if (file is not null) File.WriteAllText(folder.PathOf(GameConfig.FileName), file);
 
-        var (config, told) = GameConfig.Load(folder.Location);
+        var (config, told) = GameConfig.Load(folder.location);
 
         Assert.Equal(privacy, config.privacyPolicyUrl);
         Assert.Equal(placement, config.rewardedPlacementId);

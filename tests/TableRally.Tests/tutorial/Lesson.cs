@@ -43,12 +43,12 @@ internal static class Lesson
 
     public static int State(GameObject thing) => thing.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter);
 
-    public static Vector2 Figure => GameManager.instance.playerObject.transform.position;
+    public static Vector2 figure => GameManager.instance.playerObject.transform.position;
 
     /// <summary>Swipes from the figure towards a world point.</summary>
     public static void SwipeAt(GameHost host, Vector2 aim, float length = 6f)
     {
-        Vector2 from = Figure;
+        Vector2 from = figure;
         host.SwipeWorld(from, from + Vector2.Normalize(aim - from) * length);
     }
 

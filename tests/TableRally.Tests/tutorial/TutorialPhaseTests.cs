@@ -47,9 +47,9 @@ public sealed class TutorialPhaseTests
         Assert.True(t.tutorialWorldStuff.activeSelf && t.tutorialUiStuff.activeSelf);
         Assert.False(host.game.ingameScreen.activeSelf || host.game.menuScreen.activeSelf);
         Assert.Equal(new Vector2(0f, -14f), host.camera.transform.position);
-        Assert.Equal(new Vector2(-1.5f, -18f), Lesson.Figure);
+        Assert.Equal(new Vector2(-1.5f, -18f), Lesson.figure);
         Assert.Equal(TutorialManager.WelcomeText, t.tutorialText.text);
-        Assert.Contains(host.audio.Played, p => p.clip == AudioManager.instance.tutorialNextStepSound.name);
+        Assert.Contains(host.audio.played, p => p.clip == AudioManager.instance.tutorialNextStepSound.name);
 
         host.RunSeconds(1.9f);
         Assert.Equal(Welcome, Lesson.phase);
@@ -88,7 +88,7 @@ public sealed class TutorialPhaseTests
         Assert.Equal(switches, Lesson.Switches(t));
         Assert.Equal(text, t.tutorialText.text);
         Assert.Equal(cameraY, t.wantedCameraY);
-        Assert.Equal(chimes, host.audio.Played.Any(p => p.clip == AudioManager.instance.tutorialNextStepSound.name));
+        Assert.Equal(chimes, host.audio.played.Any(p => p.clip == AudioManager.instance.tutorialNextStepSound.name));
     }
 
     [Theory]
@@ -182,6 +182,6 @@ public sealed class TutorialPhaseTests
         t.NextTutorialPhase();
         host.Step();
         Assert.Equal(Completed, Lesson.phase);
-        Assert.DoesNotContain(host.audio.Played, p => p.clip == AudioManager.instance.tutorialNextStepSound.name);
+        Assert.DoesNotContain(host.audio.played, p => p.clip == AudioManager.instance.tutorialNextStepSound.name);
     }
 }

@@ -118,9 +118,9 @@ public sealed class TutorialPracticeTests
     {
         var host = Lesson.FirstLaunch();
         var t = Lesson.manager;
-        Lesson.AdvanceTo(host, Table2, TutorialManager.ServeSpot);
+        Lesson.AdvanceTo(host, Table2, TutorialManager.serveSpot);
 
-        Lesson.SwipeAt(host, TutorialManager.ServeSpot + new Vector2(-4f, 0f));
+        Lesson.SwipeAt(host, TutorialManager.serveSpot + new Vector2(-4f, 0f));
         Assert.Equal(GameManager.AimAtTableText, t.tutorialText.text);
         Assert.Equal(Table2, Lesson.phase);
 
@@ -128,15 +128,15 @@ public sealed class TutorialPracticeTests
         Assert.Equal(Table3, Lesson.phase);
         Assert.Equal(1, GameManager.score);
         var ball = Play.ball;
-        Vector2 serve = Vector2.Normalize(new Vector2(0f, 2f) - TutorialManager.ServeSpot);
+        Vector2 serve = Vector2.Normalize(new Vector2(0f, 2f) - TutorialManager.serveSpot);
         Assert.Equal(serve.X, ball.movingDirection.X, Near);
         Assert.Equal(serve.Y, ball.movingDirection.Y, Near);
         Assert.Equal(3f, ball.enemyHitY);
         Assert.True(t.moveTarget7.activeSelf);
-        Assert.Equal(TutorialManager.ReturnSpot, Lesson.PositionOf(t.moveTarget7));
+        Assert.Equal(TutorialManager.returnSpot, Lesson.PositionOf(t.moveTarget7));
 
         Assert.True(host.RunUntil(() => GameManager.playersTurn, 5f), "the opponent never returned the serve");
-        Vector2 toSpot = Vector2.Normalize(TutorialManager.ReturnSpot - (Vector2)ball.transform.position);
+        Vector2 toSpot = Vector2.Normalize(TutorialManager.returnSpot - (Vector2)ball.transform.position);
         Assert.Equal(toSpot.X, ball.movingDirection.X, 0.05f);
         Assert.Equal(toSpot.Y, ball.movingDirection.Y, 0.05f);
     }

@@ -14,12 +14,12 @@ public sealed record BalanceOptions(int players, double hours, string outDir, in
         "  --workers N    processes playing at once; 0 plays in this process (default: the cores less one)\n" +
         "  --compare F    after the run, print what moved against an earlier summary.json";
 
-    public static readonly BalanceOptions Default = new(200, 5, "report", 1, Math.Max(1, Environment.ProcessorCount - 1), null, false);
+    public static readonly BalanceOptions defaults = new(200, 5, "report", 1, Math.Max(1, Environment.ProcessorCount - 1), null, false);
 
     /// <summary>The options, or the reason the command line is wrong.</summary>
     public static (BalanceOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {
-        var o = Default;
+        var o = defaults;
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];

@@ -75,54 +75,54 @@ internal static class CharacterSprites
         p.Fill(Ellipse(At(0f, 2.6f), 4f * k, 6f * k), Stroke);
     }
 
-    private static DistanceField? Hair(HairStyle style, Func<float, float, Vector2> At, float k)
+    private static DistanceField? Hair(HairStyle style, Func<float, float, Vector2> at, float k)
     {
         // Hair stays above the eyes at the front and comes further down at the back of the head.
-        var top = Intersect(Circle(At(1f, 1f), 29f * k), Above(At(-28f, 13f), At(28f, -6f)));
+        var top = Intersect(Circle(at(1f, 1f), 29f * k), Above(at(-28f, 13f), at(28f, -6f)));
         return style switch
         {
-            HairStyle.Short => Union(top, Intersect(Circle(At(-18f, 15f), 9f * k), Circle(At(1f, 1f), 29f * k))),
-            HairStyle.Ponytail => Union(top, Union(Ellipse(At(31f, 6f), 9f * k, 15f * k), Circle(At(24f, 14f), 6f * k))),
-            HairStyle.Curly => Curls(top, At, k),
-            HairStyle.Bob => Union(Intersect(Circle(At(1f, 1f), 31f * k), Above(At(-28f, 12f), At(-8f, 12f))),
-                Intersect(Circle(At(2f, 0f), 31f * k), Above(At(-8f, 12f), At(28f, -22f)))),
-            HairStyle.Spiky => Spikes(top, At, k),
+            HairStyle.Short => Union(top, Intersect(Circle(at(-18f, 15f), 9f * k), Circle(at(1f, 1f), 29f * k))),
+            HairStyle.Ponytail => Union(top, Union(Ellipse(at(31f, 6f), 9f * k, 15f * k), Circle(at(24f, 14f), 6f * k))),
+            HairStyle.Curly => Curls(top, at, k),
+            HairStyle.Bob => Union(Intersect(Circle(at(1f, 1f), 31f * k), Above(at(-28f, 12f), at(-8f, 12f))),
+                Intersect(Circle(at(2f, 0f), 31f * k), Above(at(-8f, 12f), at(28f, -22f)))),
+            HairStyle.Spiky => Spikes(top, at, k),
             _ => null,
         };
     }
 
-    private static DistanceField Curls(DistanceField top, Func<float, float, Vector2> At, float k)
+    private static DistanceField Curls(DistanceField top, Func<float, float, Vector2> at, float k)
     {
         var hair = top;
         for (int i = 0; i < 7; i++)
         {
             float a = (20f + i * 26f) * Mathf.Deg2Rad;
-            hair = Union(hair, Circle(At(MathF.Cos(a) * 25f, MathF.Sin(a) * 25f + 3f), 8.5f * k));
+            hair = Union(hair, Circle(at(MathF.Cos(a) * 25f, MathF.Sin(a) * 25f + 3f), 8.5f * k));
         }
-        return Intersect(hair, Above(At(-30f, 10f), At(30f, -10f)));
+        return Intersect(hair, Above(at(-30f, 10f), at(30f, -10f)));
     }
 
-    private static DistanceField Spikes(DistanceField top, Func<float, float, Vector2> At, float k)
+    private static DistanceField Spikes(DistanceField top, Func<float, float, Vector2> at, float k)
     {
         var hair = top;
         for (int i = 0; i < 5; i++)
         {
             float x = -20f + i * 10f;
-            hair = Union(hair, Grow(Polygon(At(x - 7f, 18f), At(x + 7f, 18f), At(x + 4f, 38f - Math.Abs(i - 2) * 3f)), 1.5f * k));
+            hair = Union(hair, Grow(Polygon(at(x - 7f, 18f), at(x + 7f, 18f), at(x + 4f, 38f - Math.Abs(i - 2) * 3f)), 1.5f * k));
         }
         return hair;
     }
 
-    private static (DistanceField shape, DistanceField? detail)? Hat(Headwear hat, Func<float, float, Vector2> At, float k) => hat switch
+    private static (DistanceField shape, DistanceField? detail)? Hat(Headwear hat, Func<float, float, Vector2> at, float k) => hat switch
     {
-        Headwear.Cap => (Union(Intersect(Circle(At(2f, 3f), 29f * k), Above(At(-30f, 11f), At(30f, 11f))),
-                Capsule(At(-6f, 12f), At(-36f, 10f), 4f * k)),
-            Circle(At(4f, 24f), 4f * k)),
-        Headwear.Beanie => (Union(Intersect(Circle(At(1f, 2f), 30f * k), Above(At(-30f, 10f), At(30f, 4f))),
-                Circle(At(4f, 35f), 7f * k)),
-            Intersect(Circle(At(1f, 2f), 30.5f * k), Intersect(Above(At(-30f, 10f), At(30f, 4f)), Below(At(-30f, 17f), At(30f, 11f))))),
-        Headwear.Headband => (Union(Intersect(Circle(At(0f, 0f), 27.5f * k), Intersect(Above(At(-30f, 11f), At(30f, 9f)), Below(At(-30f, 18f), At(30f, 16f)))),
-                Union(Capsule(At(25f, 14f), At(36f, 4f), 3f * k), Capsule(At(25f, 14f), At(37f, 13f), 3f * k))),
+        Headwear.Cap => (Union(Intersect(Circle(at(2f, 3f), 29f * k), Above(at(-30f, 11f), at(30f, 11f))),
+                Capsule(at(-6f, 12f), at(-36f, 10f), 4f * k)),
+            Circle(at(4f, 24f), 4f * k)),
+        Headwear.Beanie => (Union(Intersect(Circle(at(1f, 2f), 30f * k), Above(at(-30f, 10f), at(30f, 4f))),
+                Circle(at(4f, 35f), 7f * k)),
+            Intersect(Circle(at(1f, 2f), 30.5f * k), Intersect(Above(at(-30f, 10f), at(30f, 4f)), Below(at(-30f, 17f), at(30f, 11f))))),
+        Headwear.Headband => (Union(Intersect(Circle(at(0f, 0f), 27.5f * k), Intersect(Above(at(-30f, 11f), at(30f, 9f)), Below(at(-30f, 18f), at(30f, 16f)))),
+                Union(Capsule(at(25f, 14f), at(36f, 4f), 3f * k), Capsule(at(25f, 14f), at(37f, 13f), 3f * k))),
             null),
         _ => null,
     };

@@ -27,7 +27,7 @@ internal static class ChallengeBuilder
     /// The kinds, in the order their strings are looked up: no string contains an earlier one, so each
     /// objective finds its own wording. Each "_" is the goal; goals grow with the tier.
     /// </summary>
-    private static readonly (string kind, string description, int stage, int level)[] catalogue =
+    private static readonly (string kind, string description, int stage, int level)[] Catalogue =
     {
         (ChallengeActions.Shots, "Return the ball_times", 20, 1),
         (ChallengeActions.Score, "Reach a score of_in one game", 8, 1),
@@ -78,7 +78,7 @@ internal static class ChallengeBuilder
     public static void Build(Scene scene, SceneManagers m)
     {
         var challenges = m.challenges;
-        foreach (var (kind, description, stage, level) in catalogue)
+        foreach (var (kind, description, stage, level) in Catalogue)
         {
             challenges.challengeStrings.Add(kind);
             challenges.challengeDescriptions.Add(description);

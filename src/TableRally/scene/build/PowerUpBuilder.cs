@@ -15,7 +15,7 @@ internal static class PowerUpBuilder
     private const float IconScale = 0.3f;
 
     /// <summary>What can lie on the field; a tier of 1 joins the random pick, the others only come from the level roll.</summary>
-    private static readonly (string id, int tier, Sprite sprite)[] catalogue =
+    private static readonly (string id, int tier, Sprite sprite)[] Catalogue =
     {
         (PowerUpIds.SuperStrength, 1, GameSprites.iconStrength),
         (PowerUpIds.SuperAgility, 1, GameSprites.iconAgility),
@@ -33,7 +33,7 @@ internal static class PowerUpBuilder
     public static void BuildWorld(Scene scene, SceneManagers m)
     {
         var manager = m.powerUps;
-        foreach (var (id, tier, sprite) in catalogue)
+        foreach (var (id, tier, sprite) in Catalogue)
         {
             manager.powerUpTypes.Add(id);
             manager.powerUpTiers.Add(tier);

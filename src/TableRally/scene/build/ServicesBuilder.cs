@@ -147,10 +147,10 @@ internal static class ServicesBuilder
 
     private static GameObject LoadingDots(Scene scene, Transform parent, Color color)
     {
-        const float dot = 12f, gap = 20f;
-        var marker = Box(scene, "Loading", parent, Center, Vector2.Zero, new Vector2(gap * 3f, dot));
+        const float Dot = 12f, Gap = 20f;
+        var marker = Box(scene, "Loading", parent, Center, Vector2.Zero, new Vector2(Gap * 3f, Dot));
         for (int i = 0; i < 3; i++)
-            Image(scene, "Dot", marker, GameSprites.uiDisc, color, Center, new Vector2((i - 1) * gap, 0f), new Vector2(dot, dot));
+            Image(scene, "Dot", marker, GameSprites.uiDisc, color, Center, new Vector2((i - 1) * Gap, 0f), new Vector2(Dot, Dot));
         marker.gameObject.AddComponent<LoadingDotsLook>();
         return marker.gameObject;
     }
@@ -161,7 +161,7 @@ internal static class ServicesBuilder
     /// </summary>
     private static void BuildEndScreenList(Scene scene, GameManager gm, SocialManager social)
     {
-        const float width = 400f, height = 44f;
+        const float Width = 400f, Height = 44f;
         var panel = gm.endScreenNewHiscore.transform.parent!.parent!.gameObject.rectTransform;
         panel.GetCanvasRect(out var panelMin, out var panelSize, out _);
         gm.endScreenNewHiscore.transform.parent!.gameObject.rectTransform.GetCanvasRect(out var resultMin, out _, out _);
@@ -169,16 +169,16 @@ internal static class ServicesBuilder
         float gapMiddle = (resultMin.Y + amountsMin.Y + amountsSize.Y) * 0.5f;
 
         var strip = Image(scene, EndScreenLeaderboard, panel, GameSprites.pill, Palette.panelSoft, Top,
-            new Vector2(0f, gapMiddle - panelMin.Y - panelSize.Y), new Vector2(width, height));
+            new Vector2(0f, gapMiddle - panelMin.Y - panelSize.Y), new Vector2(Width, Height));
         var group = strip.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
         var tag = Image(scene, "Tag", strip.transform, GameSprites.pill, Palette.ink, LeftMiddle, new Vector2(48f, 0f), new Vector2(84f, 34f));
         Label(scene, "Text", tag.transform, "TOP 10", 17f, Color.white, Center, new Vector2(0f, 1f), new Vector2(72f, 24f));
 
-        const float rowsWidth = width - 110f;
-        var rows = Box(scene, EndScreenHiscores, strip.transform, LeftMiddle, new Vector2(96f + rowsWidth * 0.5f, 0f), new Vector2(rowsWidth, height));
-        var template = ListRow(scene, rows, Color.clear, new Vector2(rowsWidth, height));
+        const float RowsWidth = Width - 110f;
+        var rows = Box(scene, EndScreenHiscores, strip.transform, LeftMiddle, new Vector2(96f + RowsWidth * 0.5f, 0f), new Vector2(RowsWidth, Height));
+        var template = ListRow(scene, rows, Color.clear, new Vector2(RowsWidth, Height));
         template.gameObject.rectTransform.anchorMin = template.gameObject.rectTransform.anchorMax = Center;
         template.gameObject.GetComponent<CanvasGroup>()!.alpha = 0f;
         social.endScreenHiscoresLeaderboardListHolder = rows.gameObject;

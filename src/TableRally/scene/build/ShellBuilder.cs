@@ -183,11 +183,11 @@ internal static class ShellBuilder
 
     private static GameObject SwitchPicture(Scene scene, Transform row, string name, Color track, bool knobRight, string text)
     {
-        const float trackWidth = 112f, trackHeight = 54f, knob = 44f;
-        var picture = Image(scene, name, row, GameSprites.pill, track, RightMiddle, new Vector2(-78f, 0f), new Vector2(trackWidth, trackHeight));
-        float side = (trackWidth - trackHeight) * 0.5f;
+        const float TrackWidth = 112f, TrackHeight = 54f, Knob = 44f;
+        var picture = Image(scene, name, row, GameSprites.pill, track, RightMiddle, new Vector2(-78f, 0f), new Vector2(TrackWidth, TrackHeight));
+        float side = (TrackWidth - TrackHeight) * 0.5f;
         Label(scene, "Text", picture.transform, text, 20f, Color.white, Center, new Vector2(knobRight ? -side + 4f : side - 4f, 1f), new Vector2(50f, 28f));
-        Image(scene, "Knob", picture.transform, GameSprites.uiDisc, Color.white, Center, new Vector2(knobRight ? side : -side, 0f), new Vector2(knob, knob));
+        Image(scene, "Knob", picture.transform, GameSprites.uiDisc, Color.white, Center, new Vector2(knobRight ? side : -side, 0f), new Vector2(Knob, Knob));
         return picture.gameObject;
     }
 

@@ -32,13 +32,13 @@ internal static class TutorialBuilder
     private const float HandScale = 0.55f;
     private const int ChevronCount = 5;
 
-    private static readonly Vector2[] moveTargetSpots =
+    private static readonly Vector2[] MoveTargetSpots =
     {
         new(0.4f, -17.5f), new(-0.8f, -16.2f), new(0.6f, -15f), new(-0.3f, -12.8f), new(0f, -8.5f),
-        TutorialManager.ServeSpot, TutorialManager.ReturnSpot,
+        TutorialManager.serveSpot, TutorialManager.returnSpot,
     };
-    private static readonly Vector2[] shootTargetSpots = { new(-1.3f, -9.4f), new(1.5f, -8.4f), new(0f, -5.6f) };
-    private static readonly string[] shootTargetTypes =
+    private static readonly Vector2[] ShootTargetSpots = { new(-1.3f, -9.4f), new(1.5f, -8.4f), new(0f, -5.6f) };
+    private static readonly string[] ShootTargetTypes =
     {
         TutorialTargetScript.ShootTarget, TutorialTargetScript.ShootTarget, TutorialTargetScript.DashShotTarget,
     };
@@ -66,17 +66,17 @@ internal static class TutorialBuilder
         t.tutorialWorldStuff = world;
         var root = world.transform;
 
-        t.dotsAreaMovement = DottedArea(scene, root, "DotsAreaMovement", TutorialManager.MoveArea);
-        t.dotsAreaShooting = DottedArea(scene, root, "DotsAreaShooting", TutorialManager.DashArea);
-        t.dotsAreaDashShot = DottedArea(scene, root, "DotsAreaDashShot", TutorialManager.DashShotArea);
-        t.dotsAreaTable = DottedArea(scene, root, "DotsAreaTable", TutorialManager.TableArea);
+        t.dotsAreaMovement = DottedArea(scene, root, "DotsAreaMovement", TutorialManager.moveArea);
+        t.dotsAreaShooting = DottedArea(scene, root, "DotsAreaShooting", TutorialManager.dashArea);
+        t.dotsAreaDashShot = DottedArea(scene, root, "DotsAreaDashShot", TutorialManager.dashShotArea);
+        t.dotsAreaTable = DottedArea(scene, root, "DotsAreaTable", TutorialManager.tableArea);
 
-        var targets = new GameObject[moveTargetSpots.Length];
-        var tapGuides = new GameObject[moveTargetSpots.Length];
-        for (int i = 0; i < moveTargetSpots.Length; i++)
+        var targets = new GameObject[MoveTargetSpots.Length];
+        var tapGuides = new GameObject[MoveTargetSpots.Length];
+        for (int i = 0; i < MoveTargetSpots.Length; i++)
         {
-            targets[i] = BuildMoveTarget(scene, root, MoveTarget + (i + 1), moveTargetSpots[i]);
-            tapGuides[i] = BuildTapGuide(scene, root, MoveTapGuide + (i + 1), moveTargetSpots[i]);
+            targets[i] = BuildMoveTarget(scene, root, MoveTarget + (i + 1), MoveTargetSpots[i]);
+            tapGuides[i] = BuildTapGuide(scene, root, MoveTapGuide + (i + 1), MoveTargetSpots[i]);
         }
         (t.moveTarget1, t.moveTarget2, t.moveTarget3, t.moveTarget4, t.moveTarget5, t.moveTarget6, t.moveTarget7) =
             (targets[0], targets[1], targets[2], targets[3], targets[4], targets[5], targets[6]);
@@ -145,14 +145,14 @@ internal static class TutorialBuilder
 
     private static GameObject BuildShootTarget(Scene scene, Transform parent, int number)
     {
-        var go = Make.Object(scene, ShootTarget + number, parent, shootTargetSpots[number - 1]);
+        var go = Make.Object(scene, ShootTarget + number, parent, ShootTargetSpots[number - 1]);
         go.tag = BallScript.ShootTargetTag;
         var animator = Make.Animator(go, TutorialStates.TargetShown);
         var circle = go.AddComponent<CircleCollider2D>();
         circle.isTrigger = true;
         circle.radius = ShootTargetRadius;
         var script = go.AddComponent<TutorialTargetScript>();
-        script.type = shootTargetTypes[number - 1];
+        script.type = ShootTargetTypes[number - 1];
         script.animaattori = animator;
 
         var look = go.AddComponent<TutorialShootTargetLook>();

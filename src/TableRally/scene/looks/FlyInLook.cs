@@ -15,8 +15,8 @@ public sealed class FlyInLook : Behaviour
     private const float PeakAt = 0.35f;
 
     /// <summary>Per flight: where it starts beside the source, and how its arc bends (canvas units).</summary>
-    private static readonly Vector2[] startSpread = { new(-22f, 6f), new(22f, 6f), new(0f, 18f) };
-    private static readonly Vector2[] arcBend = { new(-150f, 60f), new(150f, 40f), new(0f, 140f) };
+    private static readonly Vector2[] StartSpread = { new(-22f, 6f), new(22f, 6f), new(0f, 18f) };
+    private static readonly Vector2[] ArcBend = { new(-150f, 60f), new(150f, 40f), new(0f, 140f) };
 
     public Animator animator = null!;
     public RectTransform self = null!;
@@ -32,8 +32,8 @@ public sealed class FlyInLook : Behaviour
 
     public override void Update()
     {
-        for (int i = 0; i < GameManager.AddAnimTriggers.Length; i++)
-            if (animator.ConsumeTrigger(GameManager.AddAnimTriggers[i])) Begin(i);
+        for (int i = 0; i < GameManager.addAnimTriggers.Length; i++)
+            if (animator.ConsumeTrigger(GameManager.addAnimTriggers[i])) Begin(i);
         if (!flying) return;
 
         elapsed += Time.deltaTime;
@@ -57,8 +57,8 @@ public sealed class FlyInLook : Behaviour
 
     private void Begin(int variant)
     {
-        start = (source.gameObject.activeInHierarchy ? Centre(source) : Centre(canvas)) + startSpread[variant];
-        bend = arcBend[variant];
+        start = (source.gameObject.activeInHierarchy ? Centre(source) : Centre(canvas)) + StartSpread[variant];
+        bend = ArcBend[variant];
         elapsed = 0f;
         flying = true;
     }

@@ -6,14 +6,14 @@ namespace TableRally.Scenes.Looks;
 /// <summary>Grows and shrinks the drawn table with its state: 0 normal, 1 large, 2 small.</summary>
 public sealed class TableLook : StateLook
 {
-    private static readonly float[] widthScales = { 1f, 1.5f, 0.75f };
+    private static readonly float[] WidthScales = { 1f, 1.5f, 0.75f };
     private float widthScale = 1f;
 
     public Transform widthRoot = null!;
 
     public override void Update()
     {
-        float target = widthScales[Math.Clamp(state, 0, widthScales.Length - 1)];
+        float target = WidthScales[Math.Clamp(state, 0, WidthScales.Length - 1)];
         // A little spring so the change reads as a power-up, not a glitch.
         widthScale = Approach(widthScale, target, 9f);
         widthRoot.localScale = new Vector2(widthScale, 1f);
