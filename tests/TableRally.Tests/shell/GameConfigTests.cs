@@ -41,7 +41,7 @@ public sealed class GameConfigTests
         using var folder = new TempFolder();
         if (file is not null) File.WriteAllText(folder.PathOf(GameConfig.FileName), file);
 
-        var (config, told) = GameConfig.Load(folder.Location);
+        var (config, told) = GameConfig.Load(folder.location);
 
         Assert.Equal(build, config.buildType);
         if (named is null) Assert.Null(told);
