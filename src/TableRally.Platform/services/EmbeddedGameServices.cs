@@ -5,14 +5,17 @@ namespace TableRally.Platform.Services;
 
 /// <summary>
 /// Game services that work without a network: sign-in succeeds on this machine, the player's best value of each
-/// board is kept in a file of its own beside the saves, and each of the game's boards is shared with generated
-/// rivals.
+/// board and the achievements reported are kept in a file of their own beside the saves, and each of the game's
+/// boards is shared with generated rivals.
 /// </summary>
 public sealed class EmbeddedGameServices : IGameServices
 {
     public const string LocalPlayerId = "local-player";
     public const string LocalPlayerName = "You";
-    public const string BestsFileName = "offline-bests.json";
+    public const string BestsFileName = "offline-services.json";
+    public const string BoardsListText = "these boards are kept on this computer";
+    public const string NoAchievementsText = "no achievements yet";
+    public const string AchievementsDoneSuffix = " achievements complete";
     /// <summary>Where earlier builds kept a board's best in the preference store: the prefix and the board id.
     /// Such a value moves into the bests file once, and the key goes.</summary>
     public const string OldBestKeyPrefix = "services.best.";
@@ -25,6 +28,12 @@ public sealed class EmbeddedGameServices : IGameServices
     private readonly Dictionary<string, (string id, long value)[]> rivalBoards = new(StringComparer.Ordinal);
     private SideFile<OfflineBests>? bestsFile;
     private bool active;
+
+    /// <summary>
+    /// This layer has no screens: the platform list asked for is handed, as one line, to whoever shows it. Nothing
+    /// is shown while it is unset.
+    /// </summary>
+    public Action<string>? showList { get; set; }
 
     public bool isAuthenticated { get; private set; }
 
@@ -65,7 +74,7 @@ public sealed class EmbeddedGameServices : IGameServices
             moved.Add(key);
         }
         if (moved.Count == 0) return file;
-        file.Save(new OfflineBests { bests = bests });
+        file.Save((file.value ?? OfflineBests.none) with { bests = bests });
         file.WaitForPendingWrites();
         // A file that cannot reach the disk would lose the old best at the next start: the key stays until it can.
         if (file.keepsWhatIsSaved) foreach (string key in moved) PlayerPrefs.DeleteKey(key);
@@ -87,17 +96,38 @@ public sealed class EmbeddedGameServices : IGameServices
     {
         if (!isAuthenticated || bestsFile is null) return;
         if (BestOf(boardId) is long best && best >= score) return;
-        var bests = new Dictionary<string, long>(bestsFile.value?.bests ?? new(), StringComparer.Ordinal) { [boardId] = score };
-        bestsFile.Save(new OfflineBests { bests = bests });
+        var bests = new Dictionary<string, long>(record.bests, StringComparer.Ordinal) { [boardId] = score };
+        bestsFile.Save(record with { bests = bests });
     }
 
-    /// <summary>Offline there is no achievement list to add to.</summary>
-    public void ReportProgress(string achievementId, double percent) { }
+    /// <summary>Each achievement keeps the most progress reported for it; progress never goes back.</summary>
+    public void ReportProgress(string achievementId, double percent)
+    {
+        if (!isAuthenticated || bestsFile is null) return;
+        if (record.achievements.TryGetValue(achievementId, out double reported) && reported >= percent) return;
+        var achievements = new Dictionary<string, double>(record.achievements, StringComparer.Ordinal) { [achievementId] = percent };
+        bestsFile.Save(record with { achievements = achievements });
+    }
 
-    /// <summary>The platform's own lists are screens this offline layer does not have.</summary>
-    public void ShowLeaderboardList() { }
+    public IReadOnlyDictionary<string, double> achievements => record.achievements;
 
-    public void ShowAchievementList() { }
+    public void ShowLeaderboardList() => showList?.Invoke(BoardsListText);
+
+    public void ShowAchievementList()
+    {
+        int count = record.achievements.Count;
+        if (count == 0)
+        {
+            showList?.Invoke(NoAchievementsText);
+            return;
+        }
+        int done = record.achievements.Values.Count(p => p >= FullProgress);
+        showList?.Invoke(done.ToString(CultureInfo.InvariantCulture) + " of " + count.ToString(CultureInfo.InvariantCulture) + AchievementsDoneSuffix);
+    }
+
+    private const double FullProgress = 100.0;
+
+    private OfflineBests record => bestsFile?.value ?? OfflineBests.none;
 
     public void LoadScores(string boardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
         LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> onAnswer)
@@ -152,10 +182,14 @@ public sealed class EmbeddedGameServices : IGameServices
     }
 }
 
-/// <summary>The player's best value per board id, as the offline boards keep it.</summary>
+/// <summary>What the offline services keep: the player's best value per board id, and the progress (in percent)
+/// of each achievement reported.</summary>
 public sealed record OfflineBests
 {
+    public static readonly OfflineBests none = new();
+
     public Dictionary<string, long> bests { get; init; } = new(StringComparer.Ordinal);
+    public Dictionary<string, double> achievements { get; init; } = new(StringComparer.Ordinal);
 }
 
 [JsonSerializable(typeof(OfflineBests))]

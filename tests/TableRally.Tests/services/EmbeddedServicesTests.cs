@@ -107,7 +107,7 @@ public sealed class EmbeddedServicesTests
     {
         using var folder = new TempFolder();
         var previousFolder = SideFiles.folder;
-        SideFiles.folder = folder.Location;
+        SideFiles.folder = folder.location;
         try
         {
             if (inFile is long kept)

@@ -19,6 +19,8 @@ internal static class ServicesBuilder
     public const string LeaderboardScreen = "LeaderboardScreen";
     public const string LeaderboardButton = "LeaderboardButton";
     public const string LeaderboardCloseButton = "LeaderboardCloseButton";
+    public const string AllBoardsButton = "AllBoardsButton";
+    public const string AchievementsButton = "AchievementsButton";
     public const string FullScoresList = "FullScoresList";
     public const string EndScreenHiscores = "EndScreenHiscores";
     public const string EndScreenLeaderboard = "EndScreenLeaderboard";
@@ -33,6 +35,7 @@ internal static class ServicesBuilder
     public const string ShotsTab = "ShotsTab";
 
     private const float ListWidth = 460f;
+    private const float PlatformButtonWidth = 220f, PlatformButtonHeight = 52f, PlatformButtonShift = 116f;
     private const float ListHeight = 530f;
     private const float RowPitch = 53f;
     private const float RowHeight = 48f;
@@ -94,6 +97,28 @@ internal static class ServicesBuilder
         social.leaderboardMyScoreText = Label(scene, "MyScore", me.transform, "", 28f, Palette.ink, RightMiddle, new Vector2(-90f, 1f),
             new Vector2(150f, 40f), TextAnchor.MiddleRight);
         social.leaderboardMyScoreLoading = LoadingDots(scene, me.transform, Palette.inkSoft);
+
+        BuildPlatformLists(scene, column, social);
+    }
+
+    /// <summary>Two quiet buttons under the list that open the platform's own board and achievement lists.</summary>
+    private static void BuildPlatformLists(Scene scene, Transform column, SocialManager social)
+    {
+        var line = ShellBuilder.Line(scene, column, "PlatformListsLine", PlatformButtonHeight);
+        (string name, string text, float x, Action open)[] buttons =
+        {
+            (AllBoardsButton, "all boards", -PlatformButtonShift, () => SocialManager.instance.ToLeaderboard()),
+            (AchievementsButton, "achievements", PlatformButtonShift, () => SocialManager.instance.ToAchievement()),
+        };
+        foreach (var (name, text, x, open) in buttons)
+        {
+            var button = Button(scene, name, line, ShellPalette.tabIdle, Center, new Vector2(x, 0f),
+                new Vector2(PlatformButtonWidth, PlatformButtonHeight), ShellBuilder.Click(open));
+            Label(scene, "Label", button.transform, text, 24f, Palette.inkSoft, Center, new Vector2(0f, 2f),
+                new Vector2(PlatformButtonWidth - 20f, 34f));
+        }
+        social.platformListNote = Label(scene, "PlatformListNote", ShellBuilder.Line(scene, column, "PlatformNoteLine", 30f), "",
+            22f, Palette.inkSoft, Center, Vector2.Zero, new Vector2(ListWidth, 30f));
     }
 
     /// <summary>The three views; the state machine's "State" (1, 2, 3) lights the chosen one, "Hiscore" at first.</summary>
