@@ -92,7 +92,7 @@ internal static class DesktopHost
 
             surface = Refit(surface);
             Input.BeginFrame();
-            PlayerInput.ReadKeys();
+            input.ReadKeys();
             if (bot is null) input.ReadPointers(surface);
             else bot.Step();
             scene.Step(Raylib.GetFrameTime());

@@ -5,7 +5,7 @@ using TableRally.Platform;
 namespace TableRally.Desktop;
 
 /// <summary>
-/// Turns the window's mouse, touch points and keys into the game's touches and back key. The mouse is a
+/// Turns the window's mouse, touch points, keys and first gamepad into the game's input. The mouse is a
 /// finger; touch points are tracked per id, each keeping its finger number until it lifts.
 /// </summary>
 internal sealed class PlayerInput
@@ -13,11 +13,41 @@ internal sealed class PlayerInput
     /// <summary>Touch ids come from the device; the mouse gets one no device uses.</summary>
     private const int MouseSource = int.MinValue;
 
+    private const int Gamepad = 0;
+
     private static readonly (KeyboardKey key, KeyCode code)[] KeyMap =
     [
         (KeyboardKey.Escape, KeyCode.Escape),
         (KeyboardKey.Backspace, KeyCode.Escape),
         (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.Up, KeyCode.Up),
+        (KeyboardKey.W, KeyCode.Up),
+        (KeyboardKey.Down, KeyCode.Down),
+        (KeyboardKey.S, KeyCode.Down),
+        (KeyboardKey.Left, KeyCode.Left),
+        (KeyboardKey.A, KeyCode.Left),
+        (KeyboardKey.Right, KeyCode.Right),
+        (KeyboardKey.D, KeyCode.Right),
+        (KeyboardKey.LeftShift, KeyCode.Dash),
+        (KeyboardKey.RightShift, KeyCode.Dash),
+        (KeyboardKey.Space, KeyCode.Strike),
+        (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.Enter, KeyCode.Submit),
+        (KeyboardKey.KpEnter, KeyCode.Submit),
+    ];
+
+    /// <summary>The face buttons and d-pad drive the menus as the keys do; A dashes in a rally and presses in a menu.</summary>
+    private static readonly (GamepadButton button, KeyCode code)[] PadMap =
+    [
+        (GamepadButton.LeftFaceUp, KeyCode.Up),
+        (GamepadButton.LeftFaceDown, KeyCode.Down),
+        (GamepadButton.LeftFaceLeft, KeyCode.Left),
+        (GamepadButton.LeftFaceRight, KeyCode.Right),
+        (GamepadButton.RightFaceDown, KeyCode.Dash),
+        (GamepadButton.RightFaceDown, KeyCode.Submit),
+        (GamepadButton.RightFaceRight, KeyCode.Escape),
+        (GamepadButton.LeftTrigger1, KeyCode.Tab),
+        (GamepadButton.RightTrigger1, KeyCode.Tab),
     ];
 
     private struct Contact
@@ -32,11 +62,37 @@ internal sealed class PlayerInput
     private readonly Contact[] contacts = new Contact[Input.MaxTouches];
     private bool touchedLastFrame;
 
-    public static void ReadKeys()
+    private bool padConnected;
+
+    public void ReadKeys()
     {
         foreach (var (key, code) in KeyMap)
+        {
             if (Raylib.IsKeyPressed(key)) Input.PressKey(code);
+            else if (Raylib.IsKeyDown(key)) Input.HoldKey(code);
+        }
+        ReadGamepad();
     }
+
+    private void ReadGamepad()
+    {
+        bool connected = Raylib.IsGamepadAvailable(Gamepad);
+        // The name is asked for once per connection: it is a fresh string each time.
+        if (connected != padConnected) Input.SetGamepad(connected ? Raylib.GetGamepadName_(Gamepad) : null);
+        padConnected = connected;
+        if (!connected) return;
+        foreach (var (button, code) in PadMap)
+        {
+            if (Raylib.IsGamepadButtonPressed(Gamepad, button)) Input.PressKey(code);
+            else if (Raylib.IsGamepadButtonDown(Gamepad, button)) Input.HoldKey(code);
+        }
+        Input.SetStick(Stick.Left, StickAt(GamepadAxis.LeftX, GamepadAxis.LeftY));
+        Input.SetStick(Stick.Right, StickAt(GamepadAxis.RightX, GamepadAxis.RightY));
+    }
+
+    /// <summary>Pads report down as positive; the game's up is.</summary>
+    private static Vector2 StickAt(GamepadAxis x, GamepadAxis y) =>
+        new(Raylib.GetGamepadAxisMovement(Gamepad, x), -Raylib.GetGamepadAxisMovement(Gamepad, y));
 
     public void ReadPointers(Surface surface)
     {

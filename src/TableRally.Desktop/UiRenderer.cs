@@ -18,6 +18,11 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     private const float LineHeight = 1.15f;
     private const int AnchorsPerRow = 3;
     private const int LineCacheLimit = 256;
+    /// <summary>The focus ring: a light band inside a dark one, so it reads on light panels and dark fields alike.</summary>
+    private const float FocusGap = 4f, FocusBand = 4f, FocusEdge = 2f, FocusRoundness = 0.35f;
+    private const int FocusSegments = 8;
+    private static readonly Color FocusLight = new(255, 214, 10, 255);
+    private static readonly Color FocusDark = new(20, 24, 38, 230);
 
     private readonly Quads quads = new();
     private readonly Dictionary<string, string[]> lineCache = new(StringComparer.Ordinal);
@@ -46,7 +51,23 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
             unitPixels = canvas.scaleFactor;
             Visit(canvas.gameObject.rectTransform, Vector2.Zero, canvas.size, Vector2.One, 1f, Press.none);
         }
+        if (scene.focus is { visible: true, current: Button focused }) DrawFocusRing(focused);
     }
+
+    private void DrawFocusRing(Button button)
+    {
+        FocusNavigator.GetBox(button, out var min, out var size);
+        unitPixels = button.gameObject.GetRootCanvas().scaleFactor;
+        var box = Box(min, size, Press.none);
+        var light = Grow(box, FocusGap + FocusBand);
+        var dark = Grow(light, FocusEdge);
+        Raylib.DrawRectangleRoundedLinesEx(dark, FocusRoundness, FocusSegments, FocusEdge, FocusDark);
+        Raylib.DrawRectangleRoundedLinesEx(light, FocusRoundness, FocusSegments, FocusBand, FocusLight);
+        Raylib.DrawRectangleRoundedLinesEx(Grow(box, FocusGap), FocusRoundness, FocusSegments, FocusEdge, FocusDark);
+    }
+
+    private static Rectangle Grow(Rectangle box, float by) =>
+        new(box.X - by, box.Y - by, box.Width + 2f * by, box.Height + 2f * by);
 
     private void Visit(RectTransform rect, Vector2 min, Vector2 size, Vector2 scale, float alpha, Press press)
     {

@@ -33,6 +33,7 @@ public sealed class Scene
 
     public CoroutineRunner coroutines { get; } = new();
     public EventSystem eventSystem { get; }
+    public FocusNavigator focus { get; }
     public Camera? mainCamera { get; set; }
 
     public IReadOnlyList<GameObject> allObjects => objects;
@@ -49,6 +50,7 @@ public sealed class Scene
         GameRandom.Reset(options.randomSeed);
         PlayerPrefs.store = options.preferences;
         eventSystem = new EventSystem(this);
+        focus = new FocusNavigator(this, eventSystem);
         triggers = new TriggerContacts(this);
     }
 
@@ -89,6 +91,7 @@ public sealed class Scene
         StartNewBehaviours();
         triggers.Deliver();
         eventSystem.ProcessTouches();
+        focus.Step();
         UpdateLiveBehaviours();
         coroutines.RunFrame();
         foreach (var trail in trails) trail.Sample();

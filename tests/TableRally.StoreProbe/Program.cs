@@ -23,5 +23,7 @@ for (var frame = ProbeFrames.LastFrame(store) + 1; ; frame++)
 {
     ProbeFrames.Play(store, frame);
     store.Flush();
+    // Reported only once on disk, so the test knows which frames a kill must not lose.
+    store.WaitForPendingWrites();
     Console.WriteLine($"frame {frame}");
 }

@@ -1,9 +1,13 @@
 namespace TableRally.Platform;
 
 /// <summary>Runs writes on its own thread so a slow disk never holds up a frame. Holds at most one snapshot
-/// waiting: a newer one replaces it, since only the newest state is worth writing.</summary>
+/// waiting: a newer one replaces it, since only the newest state is worth writing. A write that fails is tried
+/// again, with the newest snapshot, after a pause that doubles up to <see cref="LongestRetryPauseMilliseconds"/> ms.</summary>
 internal sealed class BackgroundWriter<T> : IDisposable where T : class
 {
+    public const int FirstRetryPauseMilliseconds = 100;
+    public const int LongestRetryPauseMilliseconds = 5_000;
+
     private readonly Action<T> write;
     private readonly Thread thread;
     private readonly object gate = new();
@@ -11,6 +15,7 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
     private bool writing;
     private bool stopping;
     private Exception? failure;
+    private bool recovered;
 
     public BackgroundWriter(Action<T> write, string name)
     {
@@ -28,7 +33,7 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
         }
     }
 
-    /// <summary>Returns once every queued snapshot is written, or has failed.</summary>
+    /// <summary>Returns once every queued snapshot is written, or its latest try has failed.</summary>
     public void WaitUntilIdle()
     {
         lock (gate)
@@ -37,7 +42,7 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
         }
     }
 
-    /// <summary>The error that stopped writing, once; later snapshots are dropped rather than retried.</summary>
+    /// <summary>The error that started a run of failed writes, once per run.</summary>
     public Exception? TakeFailure()
     {
         lock (gate)
@@ -48,6 +53,18 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
         }
     }
 
+    /// <summary>True, once, when a write succeeded after a run of failed ones.</summary>
+    public bool TakeRecovery()
+    {
+        lock (gate)
+        {
+            var was = recovered;
+            recovered = false;
+            return was;
+        }
+    }
+
+    /// <summary>Makes one last try of what is still unwritten, then stops the thread.</summary>
     public void Dispose()
     {
         lock (gate)
@@ -60,34 +77,61 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
 
     private void Run()
     {
-        var failed = false;
+        T? unwritten = null;
+        var pause = FirstRetryPauseMilliseconds;
         while (true)
         {
-            T snapshot;
+            T? snapshot;
+            bool lastTry;
             lock (gate)
             {
-                while (waiting is null && !stopping) Monitor.Wait(gate);
-                if (waiting is null) return;
-                snapshot = waiting;
+                if (unwritten is null) while (waiting is null && !stopping) Monitor.Wait(gate);
+                else PauseBeforeRetry(pause);
+                snapshot = waiting ?? unwritten;
                 waiting = null;
+                lastTry = stopping;
+                if (snapshot is null) return;
                 writing = true;
             }
             Exception? error = null;
             try
             {
-                if (!failed) write(snapshot);
+                write(snapshot);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 error = e;
-                failed = true;
             }
             lock (gate)
             {
-                failure ??= error;
+                if (error is null)
+                {
+                    recovered |= unwritten is not null;
+                    unwritten = null;
+                    pause = FirstRetryPauseMilliseconds;
+                }
+                else
+                {
+                    if (unwritten is null) failure = error;
+                    else pause = Math.Min(pause * 2, LongestRetryPauseMilliseconds);
+                    unwritten = snapshot;
+                }
                 writing = false;
                 Monitor.PulseAll(gate);
             }
+            if (lastTry) return;
+        }
+    }
+
+    /// <summary>A full disk or a lost folder is not tried again every frame; quitting cuts the pause short.</summary>
+    private void PauseBeforeRetry(int milliseconds)
+    {
+        var until = Environment.TickCount64 + milliseconds;
+        while (!stopping)
+        {
+            var left = until - Environment.TickCount64;
+            if (left <= 0) return;
+            Monitor.Wait(gate, (int)left);
         }
     }
 }

@@ -9,18 +9,28 @@ internal static class DurableFile
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const string DamagedMarker = ".damaged-";
     private const string DamagedTimeFormat = "yyyyMMdd-HHmmss";
+    private const string TemporarySuffix = ".tmp";
 
     /// <summary>Writes <paramref name="contents"/> beside <paramref name="path"/> and renames it over the old file.
     /// The rename is only certain to survive a power cut once <see cref="SyncFolder"/> has run.</summary>
     public static void Replace(string path, string temporaryPath, byte[] contents)
     {
-        using (var stream = new FileStream(temporaryPath, CreateOptions()))
+        try
         {
-            stream.Write(contents);
-            // Without this the rename can reach the disk before the data, leaving an empty file after a power cut.
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporaryPath, CreateOptions()))
+            {
+                stream.Write(contents);
+                // Without this the rename can reach the disk before the data, leaving an empty file after a power cut.
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporaryPath, path, overwrite: true);
         }
-        File.Move(temporaryPath, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // On a full disk the half-written file holds space the next try needs.
+            TryDelete(temporaryPath);
+            throw;
+        }
     }
 
     /// <summary>Makes renames in <paramref name="folder"/> durable, or throws <see cref="IOException"/>: a save
@@ -45,16 +55,50 @@ internal static class DurableFile
     {
         try
         {
-            var stamp = path + DamagedMarker + WallClock.now.ToUniversalTime().ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
-            var target = stamp;
-            for (var copy = 2; File.Exists(target) || Directory.Exists(target); copy++) target = $"{stamp}-{copy}";
-            File.Move(path, target);
+            File.Move(path, DamagedName(path));
             SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="contents"/>, read from <paramref name="path"/>, under the name a damaged file
+    /// would get, while the file itself stays in use. False when the copy could not be written.</summary>
+    public static bool KeepCopy(string path, byte[] contents)
+    {
+        try
+        {
+            var target = DamagedName(path);
+            Replace(target, target + TemporarySuffix, contents);
+            SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string DamagedName(string path)
+    {
+        var stamp = path + DamagedMarker + WallClock.now.ToUniversalTime().ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
+        var target = stamp;
+        for (var copy = 2; File.Exists(target) || Directory.Exists(target); copy++) target = $"{stamp}-{copy}";
+        return target;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next write to replace.
         }
     }
 

@@ -1,21 +1,33 @@
 namespace TableRally.Platform;
 
 /// <summary>Preferences kept in one JSON file in a folder of their own (see <see cref="PreferenceFile"/> for the text).
-/// <para>Durability: the frame's changes are written on a background thread. When <see cref="Flush"/> for frame k
-/// returns, everything set up to and including frame k−1 is on disk and survives a crash or a power cut;
-/// to get there Flush first waits for the write it queued a frame earlier, which has normally long finished.
-/// <see cref="Dispose"/> writes whatever is left and waits for it; call it when the game quits.</para>
+/// <para>Durability: the frame's changes are handed to a background thread at <see cref="Flush"/>, which never
+/// waits for the disk; <see cref="WaitForPendingWrites"/> returns once everything handed over is on disk and
+/// survives a crash or a power cut. <see cref="Dispose"/> writes whatever is left and waits for it; call it when
+/// the game quits. A write that fails (a full disk, a lost folder) leaves the last good file as it was and is
+/// tried again, less and less often, until one succeeds; the player is told once.</para>
 /// <para>Recovery: a save that cannot be read is renamed aside (<c>preferences.json.damaged-&lt;time&gt;</c>), never
 /// overwritten, and the store falls back to the previous good copy (<c>preferences.json.bak</c>), else starts empty.
-/// A folder that cannot be written leaves the store working in memory. Either way the player gets one notice.</para></summary>
+/// A save with only some values it cannot read loads; those values are damage of their own keys alone
+/// (<see cref="MemoryPreferenceStore.Conform"/>), and a copy of the file is kept aside. A save that cannot be read
+/// for its permissions, or a folder that cannot be written, leaves the store working in memory. Either way the
+/// player gets one notice.</para></summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     private const string FileName = "preferences.json";
     private const string BackupFileName = FileName + ".bak";
+    /// <summary>Far above anything the game writes (a few kilobytes); a bigger file is not a save of ours, and
+    /// reading or rewriting it would stall the game.</summary>
+    public const int MaximumFileBytes = 1 << 20;
 
     private const string RestoredNotice = "Your save file was damaged. Progress was restored from the last good copy.";
     private const string StartedFreshNotice = "Your save file could not be read; starting fresh.";
     private const string CopyKeptNotice = "A copy was kept.";
+    private const string TooLargeNotice = "Your save file is too large to be one of this game's.";
+    private const string RestoredShortNotice = "Progress was restored from the last good copy.";
+    private const string StartedFreshShortNotice = "Starting fresh.";
+    private const string DamagedValuesNotice = "Part of your save was damaged; those values were restored from the last good copy, or reset.";
+    private const string SavingAgainNotice = "Saving works again; all progress is saved.";
 
     private const string TemporarySuffix = ".tmp";
     private const string WriterThreadName = "Preference writer";
@@ -25,10 +37,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly string temporaryPath;
     private readonly string backupPath;
     private readonly string backupTemporaryPath;
-    private BackgroundWriter<KeyValuePair<string, PreferenceValue>[]>? writer;
+    private readonly List<KeyValuePair<string, string>> unknownFields = new();
+    private BackgroundWriter<SaveSnapshot>? writer;
     /// <summary>The bytes of the save file on disk while it is known to be good; becomes the backup when it is replaced.
     /// Owned by the writer thread once that has started.</summary>
     private byte[]? goodFileContents;
+    /// <summary>The file the values came from and its bytes, for a copy when some of them turn out damaged.</summary>
+    private (string path, byte[] bytes)? loadedFrom;
+    private bool writable;
 
     public FilePreferenceStore(string folder)
     {
@@ -38,31 +54,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         backupPath = Path.Combine(this.folder, BackupFileName);
         backupTemporaryPath = backupPath + TemporarySuffix;
 
-        var writable = PrepareFolder();
-        writable = Load(writable);
-        if (writable) writer = new BackgroundWriter<KeyValuePair<string, PreferenceValue>[]>(WriteToDisk, WriterThreadName);
+        writable = Load(PrepareFolder());
+        if (writable) writer = new BackgroundWriter<SaveSnapshot>(WriteToDisk, WriterThreadName);
         else AddNotice(CannotSaveNotice(this.folder));
     }
 
-    /// <summary>Puts the previous frame's changes on disk (waiting for them if they are still being written)
-    /// and hands this frame's changes to the writer.</summary>
+    /// <summary>Hands this frame's changes to the writer; returns at once, whatever the disk is doing.</summary>
     public override void Flush()
     {
-        WaitForPendingWrites();
-        if (writer is not null && dirty) writer.Queue(values.ToArray());
+        ReportWriter();
+        if (writer is not null && dirty) writer.Queue(Snapshot());
         dirty = false;
     }
 
-    /// <summary>Waits until everything already handed over by <see cref="Flush"/> is on disk.</summary>
+    /// <summary>Waits until everything already handed over by <see cref="Flush"/> is on disk, or its write has failed.</summary>
     public void WaitForPendingWrites()
     {
         if (writer is null) return;
         writer.WaitUntilIdle();
-        if (writer.TakeFailure() is null) return;
-        // A folder that failed once will most likely fail again: keep playing in memory instead of retrying every frame.
-        writer.Dispose();
-        writer = null;
-        AddNotice(CannotSaveNotice(folder));
+        ReportWriter();
     }
 
     /// <summary>Writes changes made since the last frame, waits for every write and stops the writer thread.
@@ -73,6 +83,31 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         WaitForPendingWrites();
         writer?.Dispose();
         writer = null;
+    }
+
+    protected override void OnDamagedKeys(IReadOnlyList<string> keys)
+    {
+        var copied = writable && loadedFrom is { } source && DurableFile.KeepCopy(source.path, source.bytes);
+        // The file on disk is not a good copy any more: it must not push the backup, which may be, out.
+        if (loadedFrom?.path == filePath) goodFileContents = null;
+        AddNotice(copied ? $"{DamagedValuesNotice} {CopyKeptNotice}" : DamagedValuesNotice);
+    }
+
+    private void ReportWriter()
+    {
+        if (writer is null) return;
+        if (writer.TakeFailure() is not null) AddNotice(CannotSaveForNowNotice(folder));
+        if (writer.TakeRecovery()) AddNotice(SavingAgainNotice);
+    }
+
+    private SaveSnapshot Snapshot()
+    {
+        var kept = unreadable.Count == 0 && unknownFields.Count == 0
+            ? PreferenceFileExtras.none
+            : new PreferenceFileExtras(
+                unreadable.Where(pair => pair.Value is not null).Select(pair => new KeyValuePair<string, string>(pair.Key, pair.Value!)).ToArray(),
+                unknownFields.ToArray());
+        return new SaveSnapshot(values.ToArray(), kept);
     }
 
     /// <summary>Makes sure the folder exists and a file can be created in it, clearing a write a crash left half done.</summary>
@@ -94,62 +129,96 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     /// <summary>Reads the save, falling back to the backup. Returns whether the folder may still be written:
     /// never when a file in it could not be read or set aside, so those bytes are never overwritten.</summary>
-    private bool Load(bool writable)
+    private bool Load(bool canWrite)
     {
         var main = ReadFile(filePath);
-        if (main.values is not null)
+        if (main.contents is not null)
         {
-            Adopt(main.values);
+            Adopt(main.contents, filePath, main.bytes!);
             goodFileContents = main.bytes;
-            return writable;
+            if (ReadFile(backupPath).contents is { } previous)
+                foreach (var (key, value) in previous.values) lastGood[key] = value;
+            return canWrite;
         }
 
         // A save that cannot even be opened cannot be set aside either: leave the folder exactly as it is.
-        if (main.unreadable) writable = false;
-        var mainDamaged = main.bytes is not null || main.unreadable;
-        if (mainDamaged && writable) writable = DurableFile.SetAside(filePath);
+        if (main.status is ReadStatus.NoPermission or ReadStatus.NotOpened) canWrite = false;
+        var mainDamaged = main.status != ReadStatus.Missing;
+        if (mainDamaged && canWrite) canWrite = DurableFile.SetAside(filePath);
 
         var backup = ReadFile(backupPath);
-        if (backup.values is not null)
+        if (backup.contents is not null)
         {
-            Adopt(backup.values);
+            Adopt(backup.contents, backupPath, backup.bytes!);
             // Puts the restored values back in the save file at the first flush.
             dirty = true;
-            if (mainDamaged) AddNotice(RestoredNotice);
-            return writable;
+            if (mainDamaged) AddNotice(MainFileNotice(main.status, restored: true, copyKept: canWrite));
+            return canWrite;
         }
 
-        var backupDamaged = backup.bytes is not null;
-        if (backupDamaged && writable) writable = DurableFile.SetAside(backupPath);
-        if (mainDamaged || backupDamaged) AddNotice(writable ? $"{StartedFreshNotice} {CopyKeptNotice}" : StartedFreshNotice);
-        return writable;
+        if (backup.status is ReadStatus.NoPermission or ReadStatus.NotOpened) canWrite = false;
+        var backupDamaged = backup.status != ReadStatus.Missing;
+        if (backupDamaged && canWrite) canWrite = DurableFile.SetAside(backupPath);
+        if (mainDamaged) AddNotice(MainFileNotice(main.status, restored: false, copyKept: canWrite));
+        else if (backupDamaged) AddNotice(canWrite ? $"{StartedFreshNotice} {CopyKeptNotice}" : StartedFreshNotice);
+        return canWrite;
     }
 
-    private void Adopt(Dictionary<string, PreferenceValue> loaded)
+    private string MainFileNotice(ReadStatus status, bool restored, bool copyKept)
     {
-        foreach (var (key, value) in loaded) values[key] = value;
+        switch (status)
+        {
+            case ReadStatus.NoPermission:
+                return $"Can't read {filePath}: permission denied. " + (restored ? RestoredShortNotice : StartedFreshShortNotice);
+            case ReadStatus.TooLarge:
+                return $"{TooLargeNotice} {(restored ? RestoredShortNotice : StartedFreshShortNotice)}" + (copyKept ? $" {CopyKeptNotice}" : "");
+            default:
+                if (restored) return RestoredNotice;
+                return copyKept ? $"{StartedFreshNotice} {CopyKeptNotice}" : StartedFreshNotice;
+        }
     }
 
-    private static (byte[]? bytes, Dictionary<string, PreferenceValue>? values, bool unreadable) ReadFile(string path)
+    private void Adopt(PreferenceFileContents loaded, string path, byte[] bytes)
     {
+        foreach (var (key, value) in loaded.values) values[key] = value;
+        foreach (var (key, raw) in loaded.unreadable) unreadable[key] = raw;
+        unknownFields.AddRange(loaded.fields);
+        loadedFrom = (path, bytes);
+    }
+
+    private enum ReadStatus { Missing, Good, Damaged, TooLarge, NoPermission, NotOpened }
+
+    private static (ReadStatus status, byte[]? bytes, PreferenceFileContents? contents) ReadFile(string path)
+    {
+        // A folder in the file's place would read as a permission problem, which it is not.
+        if (Directory.Exists(path)) return (ReadStatus.NotOpened, null, null);
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            return (bytes, PreferenceFile.TryRead(bytes), false);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaximumFileBytes) return (ReadStatus.TooLarge, null, null);
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            var contents = PreferenceFile.TryReadAll(bytes);
+            return (contents is null ? ReadStatus.Damaged : ReadStatus.Good, bytes, contents);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return (null, null, false);
+            return (ReadStatus.Missing, null, null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            return (null, null, true);
+            return (ReadStatus.NoPermission, null, null);
+        }
+        catch (IOException)
+        {
+            return (ReadStatus.NotOpened, null, null);
         }
     }
 
-    private void WriteToDisk(KeyValuePair<string, PreferenceValue>[] snapshot)
+    private void WriteToDisk(SaveSnapshot snapshot)
     {
-        var contents = PreferenceFile.Write(snapshot);
+        var contents = PreferenceFile.Write(snapshot.values, snapshot.extras);
+        if (contents.Length > MaximumFileBytes) throw new IOException($"the save would be {contents.Length} bytes, more than {MaximumFileBytes}");
         if (goodFileContents is not null) DurableFile.Replace(backupPath, backupTemporaryPath, goodFileContents);
         DurableFile.Replace(filePath, temporaryPath, contents);
         DurableFile.SyncFolder(folder);
@@ -158,5 +227,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private static string CannotSaveNotice(string folder) => $"Can't save to {folder}: progress this session is kept in memory only.";
 
-    private void AddNotice(string message) => notice = notice is null ? message : $"{notice} {message}";
+    private static string CannotSaveForNowNotice(string folder) =>
+        $"Can't save to {folder} for now: the last save is kept, and progress is saved as soon as the game can write again.";
+
+    private sealed record SaveSnapshot(KeyValuePair<string, PreferenceValue>[] values, PreferenceFileExtras extras);
 }

@@ -17,6 +17,13 @@ public interface IPreferenceStore
     /// <summary>Called once at the end of every frame: what changed this frame must reach its medium.</summary>
     void Flush();
 
+    /// <summary>Gives each declared key its type; a value that cannot be read as it is damage of that key alone
+    /// (last good value, else the default), told to the player once.</summary>
+    void Conform(IReadOnlyDictionary<string, PreferenceKind> declared);
+
+    /// <summary>Whether the key was saved but could not be read; rules that would act on its value must not.</summary>
+    bool CouldNotRead(string key);
+
     /// <summary>A message for the player about the store (damaged file recovered, folder not writable);
     /// null when there is nothing to say. Reading it clears it.</summary>
     string? TakeNotice();

@@ -14,4 +14,5 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => store.SetString(key, value);
     public static bool HasKey(string key) => store.HasKey(key);
     public static void DeleteAll() => store.DeleteAll();
+    public static bool CouldNotRead(string key) => store.CouldNotRead(key);
 }

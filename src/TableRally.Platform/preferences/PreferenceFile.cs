@@ -18,7 +18,10 @@ namespace TableRally.Platform;
 /// }
 /// </code>
 /// Finite floats are written in their shortest exact form. JSON has no NaN or infinity, so those are written
-/// as their bit pattern, e.g. <c>{"float":"0x7F800000"}</c>.</summary>
+/// as their bit pattern, e.g. <c>{"float":"0x7F800000"}</c>.
+/// <para>One bad value does not condemn the file: a value this build cannot read (a type it does not know, a
+/// number out of range, a bare NaN) is kept as its JSON text, and so is a field it does not know, so that
+/// they can be written back untouched.</para></summary>
 internal static class PreferenceFile
 {
     private const string FormatName = "table-rally-preferences";
@@ -44,7 +47,10 @@ internal static class PreferenceFile
     };
     private static readonly JsonWriterOptions CompactOptions = WriterOptions with { Indented = false };
 
-    public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> values)
+    public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> values) =>
+        Write(values, PreferenceFileExtras.none);
+
+    public static byte[] Write(IEnumerable<KeyValuePair<string, PreferenceValue>> values, PreferenceFileExtras extras)
     {
         var buffer = new ArrayBufferWriter<byte>();
         var entry = new ArrayBufferWriter<byte>();
@@ -68,19 +74,33 @@ internal static class PreferenceFile
                 writer.WritePropertyName(key);
                 writer.WriteRawValue(entry.WrittenSpan, skipInputValidation: true);
             }
+            foreach (var (key, raw) in extras.values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+            {
+                writer.WritePropertyName(key);
+                writer.WriteRawValue(raw, skipInputValidation: true);
+            }
             writer.WriteEndObject();
+            foreach (var (field, raw) in extras.fields)
+            {
+                writer.WritePropertyName(field);
+                writer.WriteRawValue(raw, skipInputValidation: true);
+            }
             writer.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>The values in <paramref name="bytes"/>, or null when they are not a whole file of ours:
-    /// cut short, another program's, a version or a type this build does not know.</summary>
-    public static Dictionary<string, PreferenceValue>? TryRead(ReadOnlyMemory<byte> bytes)
+    /// cut short, another program's, a version this build does not know.</summary>
+    public static Dictionary<string, PreferenceValue>? TryRead(ReadOnlyMemory<byte> bytes) => TryReadAll(bytes)?.values;
+
+    /// <summary>Everything in <paramref name="bytes"/>, the values this build could not read included; null when
+    /// they are not a whole file of ours.</summary>
+    public static PreferenceFileContents? TryReadAll(ReadOnlyMemory<byte> bytes)
     {
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(QuoteBareLiterals(bytes));
             return Read(document.RootElement);
         }
         // Text that is not valid UTF-8 only shows when a string is read, as an InvalidOperationException.
@@ -110,10 +130,11 @@ internal static class PreferenceFile
         }
     }
 
-    private static Dictionary<string, PreferenceValue>? Read(JsonElement root)
+    private static PreferenceFileContents? Read(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) return null;
         JsonElement? format = null, version = null, entries = null;
+        var fields = new List<KeyValuePair<string, string>>();
         foreach (var property in root.EnumerateObject())
         {
             switch (property.Name)
@@ -121,7 +142,9 @@ internal static class PreferenceFile
                 case FormatProperty when format is null: format = property.Value; break;
                 case VersionProperty when version is null: version = property.Value; break;
                 case ValuesProperty when entries is null: entries = property.Value; break;
-                default: return null;
+                case FormatProperty or VersionProperty or ValuesProperty: return null;
+                // A newer game may add fields; they go back into the file as they came.
+                default: fields.Add(new(property.Name, property.Value.GetRawText())); break;
             }
         }
         if (format is not { ValueKind: JsonValueKind.String } || format.Value.GetString() != FormatName) return null;
@@ -129,12 +152,90 @@ internal static class PreferenceFile
         if (entries is not { ValueKind: JsonValueKind.Object }) return null;
 
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var unreadable = new Dictionary<string, string?>(StringComparer.Ordinal);
         foreach (var entry in entries.Value.EnumerateObject())
         {
-            if (ReadValue(entry.Value) is not { } value || !values.TryAdd(entry.Name, value)) return null;
+            if (values.Remove(entry.Name) || unreadable.ContainsKey(entry.Name))
+            {
+                // Given twice: neither copy can be trusted.
+                unreadable[entry.Name] = null;
+                continue;
+            }
+            if (TryReadValue(entry.Value) is { } value) values.Add(entry.Name, value);
+            else unreadable.Add(entry.Name, RawText(entry.Value));
         }
-        return values;
+        return new PreferenceFileContents(values, unreadable, fields);
     }
+
+    private static PreferenceValue? TryReadValue(JsonElement entry)
+    {
+        try
+        {
+            return ReadValue(entry);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string? RawText(JsonElement value)
+    {
+        try
+        {
+            return value.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Other programs write NaN and infinity bare, which JSON does not allow; quoted, they read as a
+    /// value of their own key that cannot be read, instead of a file that cannot be parsed.</summary>
+    private static ReadOnlyMemory<byte> QuoteBareLiterals(ReadOnlyMemory<byte> bytes)
+    {
+        var span = bytes.Span;
+        ArrayBufferWriter<byte>? quoted = null;
+        var copiedUpTo = 0;
+        var inString = false;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var b = span[i];
+            if (inString)
+            {
+                if (b == (byte)'\\') i++;
+                else if (b == (byte)'"') inString = false;
+                continue;
+            }
+            if (b == (byte)'"') { inString = true; continue; }
+            var length = BareLiteralLength(span[i..]);
+            if (length == 0) continue;
+            quoted ??= new ArrayBufferWriter<byte>(span.Length + 2);
+            quoted.Write(span[copiedUpTo..i]);
+            quoted.Write("\""u8);
+            quoted.Write(span.Slice(i, length));
+            quoted.Write("\""u8);
+            i += length - 1;
+            copiedUpTo = i + 1;
+        }
+        if (quoted is null) return bytes;
+        quoted.Write(span[copiedUpTo..]);
+        return quoted.WrittenMemory;
+    }
+
+    private static int BareLiteralLength(ReadOnlySpan<byte> rest)
+    {
+        foreach (var literal in BareLiterals)
+        {
+            if (rest.StartsWith(literal) && (rest.Length == literal.Length || !IsWordByte(rest[literal.Length]))) return literal.Length;
+        }
+        return 0;
+    }
+
+    private static readonly byte[][] BareLiterals = ["NaN"u8.ToArray(), "-Infinity"u8.ToArray(), "Infinity"u8.ToArray()];
+
+    private static bool IsWordByte(byte b) => char.IsAsciiLetterOrDigit((char)b) || b == (byte)'_';
 
     private static PreferenceValue? ReadValue(JsonElement entry)
     {
@@ -166,4 +267,19 @@ internal static class PreferenceFile
         value = BitConverter.UInt32BitsToSingle(bits);
         return true;
     }
+}
+
+/// <summary>A save file as read: its values, the values this build could not read (as their JSON text, or
+/// null when not even that survived) and the top-level fields it does not know (as their JSON text).</summary>
+internal sealed record PreferenceFileContents(
+    Dictionary<string, PreferenceValue> values,
+    Dictionary<string, string?> unreadable,
+    List<KeyValuePair<string, string>> fields);
+
+/// <summary>What a save carries besides the values this build knows: written back as it was read.</summary>
+internal sealed record PreferenceFileExtras(
+    IReadOnlyCollection<KeyValuePair<string, string>> values,
+    IReadOnlyCollection<KeyValuePair<string, string>> fields)
+{
+    public static readonly PreferenceFileExtras none = new([], []);
 }

@@ -7,6 +7,9 @@ public enum PreferenceKind { Int, Float, String }
 /// <summary>One stored value with its type; a value read as another type gives that type's default.</summary>
 public readonly record struct PreferenceValue(PreferenceKind kind, int intValue, float floatValue, string? stringValue)
 {
+    /// <summary>Every int up to this size is exact as a float.</summary>
+    private const int ExactFloatIntegers = 1 << 24;
+
     public static PreferenceValue Of(int v) => new(PreferenceKind.Int, v, 0f, null);
     public static PreferenceValue Of(float v) => new(PreferenceKind.Float, 0, v, null);
     public static PreferenceValue Of(string v) => new(PreferenceKind.String, 0, 0f, v);
@@ -17,4 +20,38 @@ public readonly record struct PreferenceValue(PreferenceKind kind, int intValue,
         PreferenceKind.Float => floatValue.ToString("R", CultureInfo.InvariantCulture),
         _ => stringValue ?? "",
     };
+
+    /// <summary>This value as <paramref name="wanted"/> when nothing is lost on the way (1.0 → 1, "1234" → 1234,
+    /// 7 → "7"); false for 1.5 as an int, "five" as a number, NaN as anything but a float.</summary>
+    public bool TryConvert(PreferenceKind wanted, out PreferenceValue converted)
+    {
+        converted = this;
+        if (kind == wanted) return true;
+        converted = default;
+        switch (wanted)
+        {
+            case PreferenceKind.Int when kind == PreferenceKind.Float && IsWholeInt(floatValue):
+                converted = Of((int)floatValue);
+                return true;
+            case PreferenceKind.Int when kind == PreferenceKind.String &&
+                int.TryParse(stringValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed):
+                converted = Of(parsed);
+                return true;
+            case PreferenceKind.Float when kind == PreferenceKind.Int && Math.Abs((long)intValue) <= ExactFloatIntegers:
+                converted = Of((float)intValue);
+                return true;
+            case PreferenceKind.Float when kind == PreferenceKind.String &&
+                float.TryParse(stringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number):
+                converted = Of(number);
+                return true;
+            case PreferenceKind.String when kind != PreferenceKind.Float || float.IsFinite(floatValue):
+                converted = Of(ToString());
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool IsWholeInt(float value) =>
+        float.IsFinite(value) && value == MathF.Truncate(value) && value >= int.MinValue && value < -(float)int.MinValue;
 }

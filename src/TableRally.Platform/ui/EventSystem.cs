@@ -72,7 +72,7 @@ public sealed class EventSystem
         }
     }
 
-    private Button? ButtonAt(Vector2 screenPoint)
+    internal Button? ButtonAt(Vector2 screenPoint)
     {
         var under = RaycastAll(screenPoint);
         if (under.Count == 0) return null;

@@ -106,8 +106,14 @@ public sealed partial class CollectionManager
             audio.PlayRequestedClip(audio.mildErrorSound, ErrorVolume);
             return;
         }
-        GameManager.instance.ModifyAmount(type, -price);
         DataManager.instance.WriteSaveString(false, OwnedLetter, index, OwnershipKeyOf(category)!, holder);
+        // Only an item that is now owned is paid for.
+        if (!DataManager.instance.OwnsSelectedItem(category, index))
+        {
+            audio.PlayRequestedClip(audio.mildErrorSound, ErrorVolume);
+            return;
+        }
+        GameManager.instance.ModifyAmount(type, -price);
         PlayerPrefs.SetInt(SelectionKeyOf(category)!, index);
         if (category == Racket) menuPlayerAnimator.SetTrigger(GestureTrigger);
 

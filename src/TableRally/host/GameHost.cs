@@ -14,7 +14,9 @@ public sealed class GameHost
 {
     public const float DefaultStep = 1f / 60f;
 
-    private bool backPressed;
+    private readonly bool[] keysHeld = new bool[(int)KeyCode.Count];
+    private readonly bool[] keysHeldBefore = new bool[(int)KeyCode.Count];
+    private readonly Vector2[] sticks = new Vector2[(int)Stick.Count];
 
     public Scene scene { get; }
     public IPreferenceStore preferences { get; }
@@ -37,17 +39,46 @@ public sealed class GameHost
 
     public Camera camera => scene.mainCamera!;
 
-    /// <summary>Runs frames; each hands over its scripted touch (and a pending back key) before stepping.</summary>
+    /// <summary>Runs frames; each hands over its scripted touch, held keys and sticks before stepping.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
             Input.BeginFrame();
             touches.EmitFrame();
-            if (backPressed) Input.PressKey(KeyCode.Escape);
-            backPressed = false;
+            EmitKeys();
             scene.Step(step);
         }
+    }
+
+    /// <summary>A key held from now on, as a finger keeps it down; its first frame counts as the press.</summary>
+    public void HoldKey(KeyCode key) => keysHeld[(int)key] = true;
+
+    public void ReleaseKey(KeyCode key) => keysHeld[(int)key] = false;
+
+    /// <summary>Presses and lets go of a key: down for one frame, then one frame up.</summary>
+    public void PressKey(KeyCode key)
+    {
+        HoldKey(key);
+        Step();
+        ReleaseKey(key);
+        Step();
+    }
+
+    /// <summary>Holds a gamepad stick where given until it is moved again.</summary>
+    public void SetStick(Stick stick, Vector2 direction) => sticks[(int)stick] = direction;
+
+    public void ConnectGamepad(string? name) => Input.SetGamepad(name);
+
+    private void EmitKeys()
+    {
+        for (int k = 0; k < keysHeld.Length; k++)
+        {
+            if (keysHeld[k] && !keysHeldBefore[k]) Input.PressKey((KeyCode)k);
+            else if (keysHeld[k]) Input.HoldKey((KeyCode)k);
+            keysHeldBefore[k] = keysHeld[k];
+        }
+        for (int s = 0; s < sticks.Length; s++) Input.SetStick((Stick)s, sticks[s]);
     }
 
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / step));
@@ -88,8 +119,9 @@ public sealed class GameHost
 
     public void PressBack()
     {
-        backPressed = true;
+        HoldKey(KeyCode.Escape);
         Step();
+        ReleaseKey(KeyCode.Escape);
     }
 
     public GameObject Find(string name) =>

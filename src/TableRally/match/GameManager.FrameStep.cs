@@ -17,6 +17,8 @@ public sealed partial class GameManager
     private const float TimeStep = 2f;
     private const float PowerUpMin = 8f, PowerUpMax = 16f;
 
+    private KeyControls keyControls = null!;
+
     /// <summary>The match's clock: one step of every rule, in a fixed order.</summary>
     public override void Update()
     {
@@ -51,6 +53,7 @@ public sealed partial class GameManager
         StepBoostTimers(dt);
 
         swipingThisFrame = false;
+        keyControls.EmitTouches();
         for (int i = 0; i < Input.touchCount; i++) HandleTouch(Input.GetTouch(i));
 
         Vector2 before = playerObject.transform.position;

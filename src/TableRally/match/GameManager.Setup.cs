@@ -41,6 +41,7 @@ public sealed partial class GameManager
         transition.SetActive(true);
         instance = this;
         FitCameraAndCanvas();
+        keyControls = new KeyControls(this);
         wantedEffectCameraSize = currentEffectCameraSize = StartZoomOut;
         if (buildType == BuildDemo)
         {
@@ -50,11 +51,19 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Old or unfinished saves are dropped, but never on the word of a key that could not be read.</summary>
     private void ApplySaveResetRules()
     {
+        PlayerPrefs.store.Conform(DataManager.declaredKinds);
+        // The key is only ever written once the tutorial is done, so a damaged one still says that much.
+        if (PlayerPrefs.CouldNotRead(DataManager.TutorialCompletedKey) && !PlayerPrefs.HasKey(DataManager.TutorialCompletedKey))
+            PlayerPrefs.SetInt(DataManager.TutorialCompletedKey, 1);
         if (PlayerPrefs.GetInt(DataManager.TutorialCompletedKey) == 0) PlayerPrefs.DeleteAll();
-        if (!PlayerPrefs.HasKey(DataManager.VersionKey)) PlayerPrefs.DeleteAll();
-        else if (PlayerPrefs.GetInt(DataManager.VersionKey) == DiscardedSaveVersion) PlayerPrefs.DeleteAll();
+        if (!PlayerPrefs.CouldNotRead(DataManager.VersionKey))
+        {
+            if (!PlayerPrefs.HasKey(DataManager.VersionKey)) PlayerPrefs.DeleteAll();
+            else if (PlayerPrefs.GetInt(DataManager.VersionKey) == DiscardedSaveVersion) PlayerPrefs.DeleteAll();
+        }
         PlayerPrefs.SetInt(DataManager.VersionKey, versionNumber);
     }
 
@@ -134,6 +143,7 @@ public sealed partial class GameManager
 
     private static void PrepareOwnership(DataManager data, string key, Transform holder)
     {
+        data.NormaliseOwnershipString(key);
         data.WriteSaveString(true, "a", 0, key, holder);
         data.WriteSaveString(false, "b", 0, key, holder);
     }

@@ -62,6 +62,10 @@ public sealed class DataManager : Behaviour
     public const string FirstChallengeKey = "FirstChallenge";
     public const string AutoLoginKey = "AutoLogin";
 
+    /// <summary>The type each saved key is kept as; a value found saved as another type is converted when
+    /// nothing is lost, else counts as damage of that key alone.</summary>
+    public static readonly IReadOnlyDictionary<string, PreferenceKind> declaredKinds = DeclareKinds();
+
     public const string CategoryCharacter = "Character";
     public const string CategoryRacket = "Racket";
     public const string CategoryBall = "Ball";
@@ -77,6 +81,7 @@ public sealed class DataManager : Behaviour
 
     private const string Alphabet = "abcdefghijklmnopqrstuvwxyz";
     private const char NotOwned = 'a';
+    private const char OwnedLetter = 'b';
     private const int OwnedState = 1;
     private const int SecondsPerMinute = 60;
     /// <summary>Timer texts up to this many seconds are made once; every timer of the game stays below it.</summary>
@@ -102,6 +107,28 @@ public sealed class DataManager : Behaviour
 
     public override void Awake() => instance = this;
 
+    private static Dictionary<string, PreferenceKind> DeclareKinds()
+    {
+        var kinds = new Dictionary<string, PreferenceKind>(StringComparer.Ordinal);
+        void Declare(PreferenceKind kind, params string[] keys)
+        {
+            foreach (var key in keys) kinds.Add(key, kind);
+        }
+        Declare(PreferenceKind.Int, currencyPref, specialCurrencyPref, hiscorePref, livesPref, xpPref, levelPref,
+            totalShotsPref, diaAdsWatches, selectedCharacterPref, selectedRacketPref, selectedBallPref, selectedMapsPref,
+            challenge1statePref, challenge2statePref, challenge3statePref,
+            challenge1rewardAmountPref, challenge2rewardAmountPref, challenge3rewardAmountPref,
+            TutorialCompletedKey, VersionKey, AudioOnKey, MusicOnKey, AskedRateKey, FirstChallengeKey, AutoLoginKey);
+        Declare(PreferenceKind.Float, livesTimerPref,
+            challenge1goalPref, challenge2goalPref, challenge3goalPref,
+            challenge1progressPref, challenge2progressPref, challenge3progressPref,
+            challenge1timerPref, challenge2timerPref, challenge3timerPref);
+        Declare(PreferenceKind.String, characterOwnagePref, racketOwnagePref, ballOwnagePref, mapOwnagePref,
+            challenge1objectiveStringPref, challenge2objectiveStringPref, challenge3objectiveStringPref,
+            challenge1rewardTypePref, challenge2rewardTypePref, challenge3rewardTypePref, SavedTimeKey);
+        return kinds;
+    }
+
     /// <summary>Creates, pads and raises an ownership string: one letter per item of the list, never lowered.</summary>
     public void WriteSaveString(bool addOnlyNewZeros, string newState, int index, string saveType, Transform holder)
     {
@@ -111,6 +138,17 @@ public sealed class DataManager : Behaviour
         if (!addOnlyNewZeros && index >= 0 && index < letters.Length && newState.Length > 0 &&
             IntFromAlphabet(letters[index].ToString()) < IntFromAlphabet(newState))
             letters[index] = newState[0];
+        PlayerPrefs.SetString(saveType, letters.ToString());
+    }
+
+    /// <summary>Scene start: an ownership string holds only "a" and "b"; any other letter came from damage and
+    /// would count as neither owned nor buyable, so it reads as not owned.</summary>
+    public void NormaliseOwnershipString(string saveType)
+    {
+        if (!PlayerPrefs.HasKey(saveType)) return;
+        string stored = PlayerPrefs.GetString(saveType);
+        var letters = new System.Text.StringBuilder(stored.Length);
+        foreach (char letter in stored) letters.Append(letter == OwnedLetter ? OwnedLetter : NotOwned);
         PlayerPrefs.SetString(saveType, letters.ToString());
     }
 

@@ -18,6 +18,8 @@ public sealed record GameOptions
     public bool highContrast { get; init; }
     /// <summary>Interface texts drawn larger where their layout allows.</summary>
     public bool largeText { get; init; }
+    /// <summary>The keyboard's controls have been shown once, the first time keys played the match.</summary>
+    public bool keyboardHintShown { get; init; }
 
     public static GameOptions current => file?.value ?? Defaults;
 

@@ -12,6 +12,13 @@ public sealed class FilePreferenceStoreRecoveryTests
     private const string Restored = "Your save file was damaged. Progress was restored from the last good copy.";
     private const string StartedFresh = "Your save file could not be read; starting fresh.";
     private const string StartedFreshCopyKept = "Your save file could not be read; starting fresh. A copy was kept.";
+    private const string DamagedValuesCopyKept =
+        "Part of your save was damaged; those values were restored from the last good copy, or reset. A copy was kept.";
+    private const string SavingAgain = "Saving works again; all progress is saved.";
+    private const string TooLargeRestored =
+        "Your save file is too large to be one of this game's. Progress was restored from the last good copy. A copy was kept.";
+    // Not a timing check: only keeps a save that never catches up from hanging the run.
+    private static readonly TimeSpan RetryLimit = TimeSpan.FromSeconds(30);
     private const int RandomBytesLength = 512;
     private const int RandomBytesSeed = 7;
     // A two-byte lead followed by a byte that cannot continue it.
@@ -34,17 +41,28 @@ public sealed class FilePreferenceStoreRecoveryTests
         ["random bytes"] = RandomBytes(),
         ["another program's JSON"] = Utf8("""{"window":{"width":800,"height":600}}"""),
         ["a JSON array"] = Utf8("[1, 2, 3]"),
-        ["a type we don't know"] = Values("""{"sound":{"bool":true}}"""),
-        ["an int out of range"] = Values("""{"bestRally":{"int":3000000000}}"""),
-        ["a fraction as int"] = Values("""{"bestRally":{"int":1.5}}"""),
-        ["a float out of range"] = Values("""{"musicVolume":{"float":1e39}}"""),
-        ["a number written as text"] = Values("""{"bestRally":{"int":"12"}}"""),
-        ["float bits that are not hex"] = Values("""{"spin":{"float":"0xNOTHEX!"}}"""),
-        ["two types in one value"] = Values("""{"bestRally":{"int":1,"float":1}}"""),
-        ["a key given twice"] = Values("""{"bestRally":{"int":1},"bestRally":{"int":2}}"""),
         ["a version we don't know"] = Utf8("""{"format":"table-rally-preferences","version":2,"values":{}}"""),
-        ["invalid UTF-8"] = [.. Utf8("""{"format":"table-rally-preferences","version":1,"values":{"playerName":{"string":"A"""),
-            InvalidUtf8Lead, InvalidUtf8Follower, .. Utf8("\"}}}")],
+        ["the format given twice"] = Utf8("""{"format":"table-rally-preferences","format":"x","version":1,"values":{}}"""),
+    };
+
+    /// <summary>One value of "bestRally" that this build cannot read, beside a good "playerName".</summary>
+    private static readonly Dictionary<string, string> BadValues = new()
+    {
+        ["a type we don't know"] = """{"bool":true}""",
+        ["an int out of range"] = """{"int":3000000000}""",
+        ["a fraction as int"] = """{"int":1.5}""",
+        ["a float out of range"] = """{"float":1e39}""",
+        ["a number written as text"] = """{"int":"12"}""",
+        ["float bits that are not hex"] = """{"float":"0xNOTHEX!"}""",
+        ["two types in one value"] = """{"int":1,"float":1}""",
+        ["a bare NaN"] = """{"float":NaN}""",
+        ["a bare infinity"] = """{"float":-Infinity}""",
+        ["not an object"] = "12",
+    };
+    private static readonly Dictionary<string, PreferenceKind> Declared = new()
+    {
+        ["bestRally"] = PreferenceKind.Int,
+        ["playerName"] = PreferenceKind.String,
     };
 
     public static TheoryData<string, bool> DamageCases()
@@ -80,6 +98,126 @@ public sealed class FilePreferenceStoreRecoveryTests
         using var reopened = new FilePreferenceStore(folder.location);
         PreferenceAssert.Same(expected, reopened.storedValues);
         Assert.Null(reopened.TakeNotice());
+    }
+
+    public static TheoryData<string, bool> BadValueCases()
+    {
+        var cases = new TheoryData<string, bool>();
+        foreach (var damage in BadValues.Keys.Append(KeyGivenTwice).Append(InvalidUtf8))
+        {
+            cases.Add(damage, true);
+            cases.Add(damage, false);
+        }
+        return cases;
+    }
+
+    private const string KeyGivenTwice = "a key given twice";
+    private const string InvalidUtf8 = "invalid UTF-8";
+
+    [Theory]
+    [MemberData(nameof(BadValueCases))]
+    public void BadValueOfADeclaredKey_IsDamageOfThatKeyAlone(string damage, bool hasGoodBackup)
+    {
+        using var folder = new TempFolder();
+        var damagedBytes = damage switch
+        {
+            KeyGivenTwice => Values("""{"bestRally":{"int":1},"bestRally":{"int":2},"playerName":{"string":"Bo"}}"""),
+            InvalidUtf8 => [.. Utf8("""{"format":"table-rally-preferences","version":1,"values":{"playerName":{"string":"Bo"},"bestRally":{"string":"A"""),
+                InvalidUtf8Lead, InvalidUtf8Follower, .. Utf8("\"}}}")],
+            _ => Values($$$"""{"bestRally":{{{BadValues[damage]}}},"playerName":{"string":"Bo"}}"""),
+        };
+        folder.Write(SaveFile, damagedBytes);
+        if (hasGoodBackup) folder.Write(BackupFile, GoodBackup);
+        var expected = new Dictionary<string, PreferenceValue> { ["playerName"] = PreferenceValue.Of("Bo") };
+        if (hasGoodBackup) expected["bestRally"] = PreferenceValue.Of(7);
+
+        using (var store = new FilePreferenceStore(folder.location))
+        {
+            store.Conform(Declared);
+            PreferenceAssert.Same(expected, store.storedValues);
+            Assert.True(store.CouldNotRead("bestRally"));
+            Assert.False(store.CouldNotRead("playerName"));
+            Assert.Equal(DamagedValuesCopyKept, store.TakeNotice());
+            Assert.Null(store.TakeNotice());
+            Assert.Equal(damagedBytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.location, DamagedSaves))));
+        }
+
+        using var reopened = new FilePreferenceStore(folder.location);
+        reopened.Conform(Declared);
+        PreferenceAssert.Same(expected, reopened.storedValues);
+        Assert.Null(reopened.TakeNotice());
+        if (hasGoodBackup) Assert.Equal(GoodBackup, folder.Read(BackupFile));
+    }
+
+    [Fact]
+    public void WhatThisBuildDoesNotKnow_IsWrittenBackUntouched()
+    {
+        using var folder = new TempFolder();
+        folder.Write(SaveFile, Utf8("""
+            {"format":"table-rally-preferences","version":1,"values":{"future":{"bool":true},"later":{"float":NaN},
+            "bestRally":{"int":1}},"addedLater":{"a":[1,2]}}
+            """));
+
+        using (var store = new FilePreferenceStore(folder.location))
+        {
+            store.Conform(Declared);
+            Assert.Null(store.TakeNotice());
+            store.SetInt("bestRally", 2);
+        }
+
+        var saved = Encoding.UTF8.GetString(folder.Read(SaveFile));
+        Assert.Contains("\"future\": {\"bool\":true}", saved);
+        Assert.Contains("\"later\": {\"float\":\"NaN\"}", saved);
+        Assert.Contains("\"addedLater\": {\"a\":[1,2]}", saved);
+        Assert.Equal(2, PreferenceFile.TryRead(folder.Read(SaveFile))?["bestRally"].intValue);
+        Assert.Empty(Directory.GetFiles(folder.location, DamagedSaves));
+    }
+
+    [Theory]
+    [InlineData(PreferenceKind.Int, """{"float":1}""", 1)]
+    [InlineData(PreferenceKind.Int, """{"float":-3}""", -3)]
+    [InlineData(PreferenceKind.Int, """{"string":"1234"}""", 1234)]
+    [InlineData(PreferenceKind.Float, """{"int":5}""", 5f)]
+    [InlineData(PreferenceKind.Float, """{"string":"0.25"}""", 0.25f)]
+    [InlineData(PreferenceKind.String, """{"int":42}""", "42")]
+    public void ValueOfAnotherType_IsConvertedWhenNothingIsLost(PreferenceKind kind, string saved, object expected)
+    {
+        using var folder = new TempFolder();
+        folder.Write(SaveFile, Values($$"""{"value":{{saved}}}"""));
+
+        using var store = new FilePreferenceStore(folder.location);
+        store.Conform(new Dictionary<string, PreferenceKind> { ["value"] = kind });
+
+        Assert.Equal(expected, kind switch
+        {
+            PreferenceKind.Int => store.GetInt("value"),
+            PreferenceKind.Float => store.GetFloat("value"),
+            _ => (object)store.GetString("value"),
+        });
+        Assert.False(store.CouldNotRead("value"));
+        Assert.Null(store.TakeNotice());
+        Assert.Empty(Directory.GetFiles(folder.location, DamagedSaves));
+    }
+
+    [Theory]
+    [InlineData(PreferenceKind.Int, """{"float":1.5}""")]
+    [InlineData(PreferenceKind.Int, """{"float":3e9}""")]
+    [InlineData(PreferenceKind.Int, """{"string":"five"}""")]
+    [InlineData(PreferenceKind.Int, """{"float":"0x7FC00000"}""")]
+    [InlineData(PreferenceKind.Float, """{"int":16777217}""")]
+    [InlineData(PreferenceKind.Float, """{"string":"NaN"}""")]
+    [InlineData(PreferenceKind.String, """{"float":"0x7F800000"}""")]
+    public void ValueOfAnotherTypeThatWouldLoseSomething_IsDamage(PreferenceKind kind, string saved)
+    {
+        using var folder = new TempFolder();
+        folder.Write(SaveFile, Values($$"""{"value":{{saved}}}"""));
+
+        using var store = new FilePreferenceStore(folder.location);
+        store.Conform(new Dictionary<string, PreferenceKind> { ["value"] = kind });
+
+        Assert.False(store.HasKey("value"));
+        Assert.True(store.CouldNotRead("value"));
+        Assert.Equal(DamagedValuesCopyKept, store.TakeNotice());
     }
 
     [Fact]
@@ -194,7 +332,7 @@ public sealed class FilePreferenceStoreRecoveryTests
     }
 
     [Fact]
-    public void FolderLostDuringPlay_SaysSoOnceAndStopsTrying()
+    public void FolderLostDuringPlay_SaysSoOnceAndCatchesUpWhenItIsBack()
     {
         using var root = new TempFolder();
         var saves = Path.Combine(root.location, "saves");
@@ -209,17 +347,38 @@ public sealed class FilePreferenceStoreRecoveryTests
         store.Flush();
         store.Flush();
 
-        Assert.Equal(CannotSave(saves), store.TakeNotice());
-        File.Delete(saves);
-        Directory.CreateDirectory(saves);
+        store.WaitForPendingWrites();
+        Assert.Equal(CannotSaveForNow(saves), store.TakeNotice());
         store.SetInt("bestRally", 3);
-        store.Flush();
         store.Flush();
         store.WaitForPendingWrites();
         Assert.Null(store.TakeNotice());
-        Assert.Equal(3, store.GetInt("bestRally"));
-        Assert.Empty(Directory.GetFileSystemEntries(saves));
+
+        File.Delete(saves);
+        Directory.CreateDirectory(saves);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(saves, SaveFile)), RetryLimit), "the save never caught up");
+        store.WaitForPendingWrites();
+        Assert.Equal(SavingAgain, store.TakeNotice());
+        Assert.Equal(3, PreferenceFile.TryRead(File.ReadAllBytes(Path.Combine(saves, SaveFile)))?["bestRally"].intValue);
     }
+
+    [Fact]
+    public void SaveTooLargeToBeOurs_IsKeptAsideUnread()
+    {
+        using var folder = new TempFolder();
+        var huge = Values($$$"""{"padding":{"string":"{{{new string('x', FilePreferenceStore.MaximumFileBytes)}}}"}}""");
+        folder.Write(SaveFile, huge);
+        folder.Write(BackupFile, GoodBackup);
+
+        using var store = new FilePreferenceStore(folder.location);
+
+        PreferenceAssert.Same(GoodBackupValues, store.storedValues);
+        Assert.Equal(TooLargeRestored, store.TakeNotice());
+        Assert.Equal(huge.Length, new FileInfo(Assert.Single(Directory.GetFiles(folder.location, DamagedSaves))).Length);
+    }
+
+    private static string CannotSaveForNow(string folder) =>
+        $"Can't save to {folder} for now: the last save is kept, and progress is saved as soon as the game can write again.";
 
     private static string CannotSave(string folder) => $"Can't save to {folder}: progress this session is kept in memory only.";
 
@@ -266,7 +425,7 @@ public sealed class FilePreferenceStoreRecoveryTests
         }
     }
 
-    /// <summary>Every entry under <paramref name="folder"/> with its bytes (folders as empty), or nothing when it does not exist.</summary>
+    /// <summary>Every entry under <paramref name="folder"/> with its bytes (folders as empty), or Nothing when it does not exist.</summary>
     private static string[] Snapshot(string folder) => Directory.Exists(folder)
         ? Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(entry => $"{entry}:{(File.Exists(entry) ? Convert.ToHexString(File.ReadAllBytes(entry)) : "")}").ToArray()

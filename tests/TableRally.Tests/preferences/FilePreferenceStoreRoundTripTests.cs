@@ -100,7 +100,7 @@ public sealed class FilePreferenceStoreRoundTripTests
     }
 
     [Fact]
-    public void FlushForAFrame_LeavesThePreviousFrameOnDisk()
+    public void FlushedFrame_IsOnDiskOnceThePendingWritesAreDone()
     {
         const int Frames = 30;
         using var folder = new TempFolder();
@@ -109,12 +109,9 @@ public sealed class FilePreferenceStoreRoundTripTests
         {
             store.SetInt("frame", frame);
             store.Flush();
-            Assert.InRange(SavedFrame(folder), frame - 1, frame);
+            store.WaitForPendingWrites();
+            Assert.Equal(frame, SavedFrame(folder));
         }
-
-        store.Flush();
-
-        Assert.Equal(Frames, SavedFrame(folder));
     }
 
     [Fact]

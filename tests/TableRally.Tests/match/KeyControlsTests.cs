@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Numerics;
+using TableRally.Host;
+using TableRally.Match;
+using TableRally.Platform;
+using TableRally.Scenes.Build;
+
+namespace TableRally.Tests.Match;
+
+/// <summary>Whole games and every menu screen played with keys or a gamepad alone, through the host's input.</summary>
+public class KeyControlsTests
+{
+    private const float SecondsToRally = 90f;
+    private const int PointsWanted = 3;
+
+    public enum Device { Keyboard, Gamepad }
+
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
+    public void WholeGame_ServedRalliedAndLost_WithoutATouch(Device device)
+    {
+        var host = Play.Menu();
+        if (device == Device.Gamepad) host.ConnectGamepad("Test Pad");
+        var player = new KeyPlayer(host, device);
+
+        // Enter (or the pad's A) first shows where focus is, then presses it: the play button.
+        host.PressKey(KeyCode.Submit);
+        Assert.Equal("PlayButton", host.scene.focus.current?.gameObject.name);
+        Assert.True(host.scene.focus.visible);
+        host.PressKey(KeyCode.Submit);
+        Assert.True(GameManager.gameOn);
+        host.RunSeconds(3f);
+
+        player.Serve();
+        Assert.False(GameManager.gameOpeningInProgress);
+        Assert.True(host.RunUntil(() => { player.Step(); return GameManager.score >= PointsWanted || !GameManager.gameOn; },
+            SecondsToRally));
+        Assert.True(GameManager.score >= PointsWanted, $"only {GameManager.score} points by {device}");
+
+        // Standing still loses the next return.
+        player.LetGo();
+        Assert.True(host.RunUntil(() => !GameManager.gameOn, SecondsToRally));
+        host.RunSeconds(4f);
+        Assert.True(host.game.endScreen.activeSelf);
+        Assert.Equal(GameManager.score.ToString(CultureInfo.InvariantCulture), host.game.endScreenScoreText.text);
+
+        FocusAndPress(host, "CloseButton");
+        host.RunSeconds(1f);
+        Assert.True(host.game.menuScreen.activeSelf);
+        Assert.False(host.game.endScreen.activeSelf);
+    }
+
+    [Fact]
+    public void KeyboardHint_ShownTheFirstTimeKeysPlay_AndRememberedBesideTheSaves()
+    {
+        var host = Play.StartedGame();
+        host.HoldKey(KeyCode.Left);
+        host.Step(3);
+        Assert.Equal(KeyControls.KeyboardHint, host.game.popUpMessageText.text);
+        Assert.True(TableRally.Progression.GameOptions.current.keyboardHintShown);
+        Assert.True(Play.playerPosition.X < 0f || GameManager.instance.playerTarget.X < 0f);
+    }
+
+    public static TheoryData<string, string> menuScreens => new()
+    {
+        { "SettingsButton", ShellBuilder.SettingsScreen },
+        { "ChallengesButton", ChallengeBuilder.ChallengeScreen },
+        { "LeaderboardButton", ServicesBuilder.LeaderboardScreen },
+        { "CollectionButton", CollectionBuilder.CollectionScreen },
+    };
+
+    [Theory]
+    [MemberData(nameof(menuScreens))]
+    public void MenuScreen_OpensAndClosesByFocusAlone(string opener, string screen)
+    {
+        var host = Play.Menu();
+        host.RunSeconds(1f);
+        var menuButtons = Names(host);
+
+        FocusAndPress(host, opener);
+        host.RunSeconds(1f);
+        Assert.True(host.Find(screen).activeInHierarchy);
+        var overlayButtons = Names(host);
+        Assert.DoesNotContain(opener, overlayButtons);
+
+        string close = overlayButtons.FirstOrDefault(n => n.Contains("Close") || n.Contains("Back"))
+            ?? throw new Xunit.Sdk.XunitException($"{screen} offers no close button to focus: {string.Join(", ", overlayButtons)}");
+        FocusAndPress(host, close);
+        host.RunSeconds(1f);
+        Assert.Equal(menuButtons, Names(host));
+    }
+
+    [Fact]
+    public void Arrows_MoveFocusToTheNearestButtonThatWay_AndStayAtTheEdge()
+    {
+        var host = Play.Menu();
+        host.RunSeconds(1f);
+        host.PressKey(KeyCode.Down);
+        Assert.Equal("PlayButton", Focused(host));
+        host.PressKey(KeyCode.Down);
+        string below = Focused(host);
+        Assert.NotEqual("PlayButton", below);
+        host.PressKey(KeyCode.Up);
+        Assert.Equal("PlayButton", Focused(host));
+
+        // The round buttons sit in one row: left runs to the first and stops there.
+        host.PressKey(KeyCode.Down);
+        for (int i = 0; i < 6; i++) host.PressKey(KeyCode.Left);
+        Assert.Equal("ChallengesButton", Focused(host));
+
+        // A touch hides the ring; the next key brings it back where it was.
+        host.TapScreen(new Vector2(5f, 400f));
+        Assert.False(host.scene.focus.visible);
+    }
+
+    private static string Focused(GameHost host) => host.scene.focus.current?.gameObject.name ?? "(none)";
+
+    private static List<string> Names(GameHost host) =>
+        host.scene.focus.Pressable().Select(b => b.gameObject.name).Order().ToList();
+
+    /// <summary>Tabs until the named button has focus, then presses Enter.</summary>
+    private static void FocusAndPress(GameHost host, string name)
+    {
+        for (int i = 0; i < 40 && !(Focused(host) == name && host.scene.focus.visible); i++) host.PressKey(KeyCode.Tab);
+        Assert.Equal(name, Focused(host));
+        host.PressKey(KeyCode.Submit);
+    }
+
+    /// <summary>
+    /// Plays as someone on a keyboard or a pad would: walks sideways to where the ball will cross, then
+    /// strikes (Space held and let go, or a flick of the right stick) while the ball is in the ring.
+    /// </summary>
+    private sealed class KeyPlayer(GameHost host, Device device)
+    {
+        private const float CloseEnough = 0.35f;
+        private const float StrikeReach = 1.6f;
+        private readonly GameObject ring = GameManager.instance.playerObject.transform.Find("RangeRing")!.gameObject;
+        private Vector2 lastBall;
+        private bool striking;
+
+        public void Serve()
+        {
+            Strike();
+            host.Step(12);
+            Release();
+            host.Step(2);
+        }
+
+        public void Step()
+        {
+            var ball = Play.ball;
+            Vector2 p = ball.transform.position, me = Play.playerPosition;
+            Vector2 velocity = (p - lastBall) / host.step;
+            lastBall = p;
+            if (!ball.gameObject.activeInHierarchy || velocity.Y >= 0f || !GameManager.playersTurn)
+            {
+                Walk(0f);
+                if (striking) Release();
+                return;
+            }
+            float crossX = p.X + velocity.X * (me.Y - p.Y) / velocity.Y;
+            float dx = crossX - me.X;
+            float reach = ring.transform.localScale.X;
+            float distance = Vector2.Distance(p, me);
+            if (!striking) Walk(MathF.Abs(dx) > CloseEnough ? MathF.Sign(dx) : 0f);
+            if (!striking && distance < reach * StrikeReach)
+            {
+                Walk(0f);
+                Strike();
+            }
+            else if (striking && distance <= reach) Release();
+        }
+
+        public void LetGo()
+        {
+            Walk(0f);
+            if (striking) Release();
+        }
+
+        private void Walk(float side)
+        {
+            if (device == Device.Gamepad)
+            {
+                host.SetStick(Stick.Left, new Vector2(side, 0f));
+                return;
+            }
+            if (side > 0f) host.HoldKey(KeyCode.Right); else host.ReleaseKey(KeyCode.Right);
+            if (side < 0f) host.HoldKey(KeyCode.Left); else host.ReleaseKey(KeyCode.Left);
+        }
+
+        private void Strike()
+        {
+            striking = true;
+            if (device == Device.Keyboard) host.HoldKey(KeyCode.Strike);
+            else host.SetStick(Stick.Right, Mathf.Normalized(Play.enemyHalf - Play.playerPosition));
+        }
+
+        private void Release()
+        {
+            striking = false;
+            if (device == Device.Keyboard) host.ReleaseKey(KeyCode.Strike);
+            else host.SetStick(Stick.Right, Vector2.Zero);
+        }
+    }
+}
