@@ -5,6 +5,8 @@ public sealed class Button : Component
 {
     public Action? onClick;
     public bool interactable = true;
+    /// <summary>Whether keys and pads can move to it; false for a control that only takes taps and does nothing.</summary>
+    public bool focusable = true;
 
     /// <summary>A finger is down on the button; the look presses it in.</summary>
     public bool isPressed { get; internal set; }

@@ -12,7 +12,7 @@ namespace TableRally.Scenes.Build;
 
 /// <summary>
 /// The services' screens: the full leaderboard with its three views, the top ten on the end screen, the menu's
-/// leaderboard button and advertisement offer, the offline advertisement itself, and the unlimited-lives badge.
+/// leaderboard button and advertisement offer, and the offline advertisement itself.
 /// </summary>
 internal static class ServicesBuilder
 {
@@ -28,8 +28,6 @@ internal static class ServicesBuilder
     public const string AdCanvas = "AdCanvas";
     public const string AdOverlay = "AdOverlay";
     public const string AdCloseButton = "AdCloseButton";
-    public const string LivesCounter = "LivesCounter";
-    public const string UnlimitedLives = "UnlimitedLives";
     public const string HiscoreTab = "HiscoreTab";
     public const string LevelTab = "LevelTab";
     public const string ShotsTab = "ShotsTab";
@@ -52,7 +50,6 @@ internal static class ServicesBuilder
         SetColours(m.social);
         BuildLeaderboardScreen(scene, canvas, m.social);
         BuildEndScreenList(scene, m.game, m.social);
-        BuildLivesBadge(scene, m.game, m.store);
 
         var row = FindInTree(canvas, UiBuilder.MenuButtonRow);
         RoundButton(scene, LeaderboardButton, row, ShellPalette.leaderboardButton, ShellSprites.iconPodium,
@@ -211,28 +208,6 @@ internal static class ServicesBuilder
         var ticker = strip.gameObject.AddComponent<TickerLook>();
         ticker.rows = rows;
         ticker.strip = group;
-    }
-
-    /// <summary>
-    /// The lives pill and its timer go into one holder, and beside it sits the badge that takes their place
-    /// when lives are unlimited.
-    /// </summary>
-    private static void BuildLivesBadge(Scene scene, GameManager gm, StoreManager store)
-    {
-        var bar = gm.topBar.transform;
-        var pill = (RectTransform)FindInTree(bar, TopBarBuilder.LivesPillName);
-        var tab = FindInTree(bar, TopBarBuilder.LivesTimerTabName);
-        var counter = Fill(scene, LivesCounter, bar);
-        counter.SetSiblingIndex(pill.GetSiblingIndex());
-        pill.SetParent(counter);
-        tab.SetParent(counter);
-        store.topBarLivesNoUnlimited = counter.gameObject;
-
-        var badge = Image(scene, UnlimitedLives, bar, GameSprites.pill, Palette.ink.WithAlpha(0.55f), Center, pill.anchoredPosition, pill.sizeDelta);
-        Image(scene, "Heart", badge.transform, GameSprites.iconHeart, Color.white, LeftMiddle, new Vector2(26f, 0f), new Vector2(46f, 46f));
-        Image(scene, "Infinity", badge.transform, ShellSprites.iconInfinity, Color.white, RightMiddle, new Vector2(-34f, 0f), new Vector2(46f, 46f));
-        badge.gameObject.SetActive(false);
-        store.topBarUnlimitedLives = badge.gameObject;
     }
 
     /// <summary>"▶ +10 ◆" under the top bar: a free-diamonds video.</summary>
