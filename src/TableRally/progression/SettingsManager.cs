@@ -6,8 +6,8 @@ using TableRally.Platform.Services;
 
 namespace TableRally.Progression;
 
-/// <summary>The settings screen: sound and music switches, the privacy-policy link, rating and the progress reset.</summary>
-public sealed class SettingsManager : Behaviour
+/// <summary>The settings screen: sound and music switches, the look options, the privacy-policy link, rating and the progress reset.</summary>
+public sealed partial class SettingsManager : Behaviour
 {
     private const int SwitchedOn = 1;
     private const int SwitchedOff = 0;
@@ -37,6 +37,7 @@ public sealed class SettingsManager : Behaviour
         audio.AudioOnOff(IsOn(DataManager.AudioOnKey) ? AudioManager.On : AudioManager.Off);
         if (!PlayerPrefs.HasKey(DataManager.MusicOnKey)) PlayerPrefs.SetInt(DataManager.MusicOnKey, SwitchedOn);
         audio.MusicOnOff(IsOn(DataManager.MusicOnKey) ? AudioManager.On : AudioManager.Off);
+        ApplyOptions();
         UpdateSwitches();
     }
 
@@ -95,6 +96,7 @@ public sealed class SettingsManager : Behaviour
         bool musicOn = IsOn(DataManager.MusicOnKey);
         musicOnHolder.SetActive(musicOn);
         musicOffHolder.SetActive(!musicOn);
+        UpdateOptionSwitches();
     }
 
     /// <summary>Only a stored 1 plays; the pictures and what is heard both follow that one reading.</summary>

@@ -22,7 +22,11 @@ public static class Palette
     public static readonly Color robotShell = Color.Hex("#C9D3E6");
     public static readonly Color robotVisor = Color.Hex("#29F0C8");
     public static readonly Color ball = Color.Hex("#FFFFFF");
-    public static readonly Color ballOutline = Color.Hex("#F08A24");
+    public static readonly Color ballOutline = new(0.07f, 0.1f, 0.24f, 0.85f);
+    public static readonly Color ballShadow = new(0.05f, 0.08f, 0.2f, 0.42f);
+    public static readonly Color impact = Color.Hex("#FFF3C4");
+    public static readonly Color bounceMark = Color.Hex("#FFFFFF");
+    public static readonly Color speedSpark = Color.Hex("#F08A24");
 
     public static readonly Color ink = Color.Hex("#22305A");
     public static readonly Color inkSoft = Color.Hex("#6B7799");
@@ -37,17 +41,26 @@ public static class Palette
     public static readonly Color crownOff = Color.Hex("#D5DBEA");
     public static readonly Color transition = Color.Hex("#22305A");
 
-    /// <summary>One look per map, in map order: the floor, the rings and guide, the Sight dots.</summary>
-    public static readonly (string name, Color floor, Color accent, Color dots)[] maps =
+    /// <summary>One look per map, in map order. The first three colours are the world's colour lists.</summary>
+    public static readonly MapLook[] maps =
     {
-        ("Park", Color.Hex("#7CCBA2"), Color.Hex("#FFFFFF"), Color.Hex("#FFE066")),
-        ("Sunset", Color.Hex("#F4A37A"), Color.Hex("#FFF4E6"), Color.Hex("#6A4C93")),
-        ("Ice", Color.Hex("#9ED8F0"), Color.Hex("#FFFFFF"), Color.Hex("#FF7AA2")),
-        ("Night", Color.Hex("#2D3561"), Color.Hex("#F6C177"), Color.Hex("#8FD3FF")),
-        ("Candy", Color.Hex("#F3B7D9"), Color.Hex("#FFFFFF"), Color.Hex("#5B5FD9")),
-        ("Desert", Color.Hex("#E7CFA0"), Color.Hex("#FFF8EA"), Color.Hex("#D35D3C")),
+        new("Park", floor: Color.Hex("#7CCBA2"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2")),
+        new("Sunset", floor: Color.Hex("#F4A37A"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF")),
+        new("Ice", floor: Color.Hex("#9ED8F0"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D")),
+        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#F6C177"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A")),
+        new("Candy", floor: Color.Hex("#F3B7D9"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF")),
+        new("Desert", floor: Color.Hex("#E7CFA0"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF")),
     };
+
+    /// <summary>The dark edge under every map's trail, so its light core reads on pale floors too.</summary>
+    public static readonly Color trailEdge = new(0.07f, 0.1f, 0.24f, 0.55f);
 
     /// <summary>The floor's markings: a shade of the floor itself.</summary>
     public static Color Markings(Color floor) => Color.Lerp(floor, Color.white, 0.28f).WithAlpha(0.55f);
 }
+
+/// <summary>
+/// How one map looks: the floor (the camera's background), the accent of the rings and the swipe guide, the
+/// Sight dots, and the core of the ball's trail.
+/// </summary>
+public sealed record MapLook(string name, Color floor, Color accent, Color dots, Color trail);

@@ -2,6 +2,7 @@ using System.Numerics;
 using TableRally.Ball;
 using TableRally.Host;
 using TableRally.Match;
+using TableRally.Scenes.Build;
 using TableRally.Tests.Match;
 
 namespace TableRally.Tests.Ball;
@@ -20,6 +21,8 @@ public class BallTests
 
     private static readonly Vector2 NearEnd = new(0f, -2.5f);
     private static Vector2 toEnemyHalf => Play.enemyHalf - NearEnd;
+    /// <summary>How far from the own half's middle a return may land and still be on it.</summary>
+    private const float OwnHalfReach = CourtLayout.StripDepth * 0.5f + 0.01f;
 
     [Theory]
     [InlineData(2f, 0f, 2f)]
@@ -75,7 +78,7 @@ public class BallTests
         Assert.Equal(1.025f, Play.ball.scoreDifficultyMultiplier, 4);
         Assert.True(GameManager.playersTurn);
         Assert.Equal("PlayerSide", Play.ball.currentTargetSurface);
-        Assert.InRange(Play.ball.contactPoint.Y, -1.06f, -0.74f);
+        Assert.InRange(Play.ball.contactPoint.Y, Play.ownHalf.Y - OwnHalfReach, Play.ownHalf.Y + OwnHalfReach);
     }
 
     [Fact]

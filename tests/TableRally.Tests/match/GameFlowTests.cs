@@ -63,8 +63,8 @@ public class GameFlowTests
 
     public static TheoryData<string, Vector2, string> losingShots => new()
     {
-        // Across the own half and wide of the far one.
-        { "OwnSide", new Vector2(0.9f, -0.9f), "illegal shot" },
+        // Across the own half and wide of the far one; this aim is counted from the own half's middle.
+        { "OwnSide", new Vector2(0.9f, 0f), "illegal shot" },
         // Backwards, onto the floor.
         { "Floor", new Vector2(-1f, -6f), "missed the table" },
     };
@@ -74,6 +74,7 @@ public class GameFlowTests
     public void LosingServe_EndsAtOnceWithItsCause(string cause, Vector2 aim, string text)
     {
         var host = Play.StartedGame();
+        if (cause == "OwnSide") aim += Play.ownHalf;
         Play.ShootAt(host, aim);
         Assert.False(GameManager.gameOn);
         Assert.True(GameManager.gameIsEnding);

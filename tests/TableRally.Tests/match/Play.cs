@@ -42,7 +42,11 @@ internal static class Play
         host.SwipeWorld(from, from + Mathf.Normalized(aim - from) * length);
     }
 
-    public static readonly Vector2 enemyHalf = new(0f, 0.9f);
+    /// <summary>The middle of the opponent's half as the shot model sees it: its collider.</summary>
+    public static Vector2 enemyHalf => GameManager.instance.tableEnemySideCollider.transform.position;
+
+    /// <summary>The middle of the player's own half as the shot model sees it.</summary>
+    public static Vector2 ownHalf => GameManager.instance.tablePlayerSideCollider.transform.position;
 
     /// <summary>A store whose save survives the creation-time reset, as after the first game.</summary>
     public static MemoryPreferenceStore SavedStore()

@@ -124,7 +124,7 @@ public sealed class TutorialPracticeTests
         Assert.Equal(GameManager.AimAtTableText, t.tutorialText.text);
         Assert.Equal(Table2, Lesson.phase);
 
-        Lesson.SwipeAt(host, new Vector2(0.9f, 0.9f));
+        Lesson.SwipeAt(host, Play.enemyHalf + new Vector2(0.9f, 0f));
         Assert.Equal(Table3, Lesson.phase);
         Assert.Equal(1, GameManager.score);
         var ball = Play.ball;

@@ -62,6 +62,63 @@ public static class GameSprites
     public static readonly Sprite halfFlash = World("halfFlash", 256, 192, p =>
         p.Fill(RoundedBox(p.center, new Vector2(124f, 92f), 8f), Color.white, 6f));
 
+    // The table in the field, seen at a slant: its top, the lines on it, the front face under the near edge,
+    // a near leg hanging from its top end, the net standing on the middle line with its shadow in front, and
+    // the soft shadow on the floor.
+    public static readonly Sprite courtTop = World("courtTop", 266, 220, p =>
+    {
+        p.Fill(RoundedBox(p.center, new Vector2(132f, 109f), 9f), Color.white);
+        // The far half catches a little less light, which gives the top its slant.
+        p.Fill(RoundedBox(p.center + new Vector2(0f, 55f), new Vector2(132f, 54f), 9f), new Color(0f, 0f, 0f, 0.06f), 30f);
+    });
+
+    public static readonly Sprite courtTopLines = World("courtTopLines", 266, 220, p =>
+    {
+        p.Fill(Subtract(RoundedBox(p.center, new Vector2(128f, 105f), 6f), RoundedBox(p.center, new Vector2(124f, 101f), 3f)),
+            new Color(1f, 1f, 1f, 0.95f));
+        p.Fill(Box(new Vector2(131.5f, 8f), new Vector2(134.5f, 212f)), new Color(1f, 1f, 1f, 0.7f));
+    });
+
+    public static readonly Sprite courtFront = World("courtFront", 266, 16, p =>
+    {
+        p.Fill(RoundedBox(p.center, new Vector2(132f, 7.5f), 5f), Color.white);
+        p.Fill(Box(new Vector2(4f, 0f), new Vector2(262f, 3f)), new Color(0f, 0f, 0f, 0.25f));
+    });
+
+    public static readonly Sprite courtLeg = World("courtLeg", 16, 38, p =>
+    {
+        p.Fill(RoundedBox(p.center, new Vector2(6f, 18.5f), 4f), Color.white);
+        p.Fill(Box(new Vector2(2f, 0f), new Vector2(14f, 5f)), new Color(0f, 0f, 0f, 0.35f), 2f);
+    }, new Vector2(0.5f, 1f));
+
+    /// <summary>The net stands on its pivot; below it a soft band darkens the top just in front of it.</summary>
+    public static readonly Sprite courtNet = World("courtNet", 300, 34, p =>
+    {
+        p.Fill(RoundedBox(new Vector2(150f, 6f), new Vector2(138f, 4f), 4f), new Color(0f, 0f, 0f, 0.28f), 5f);
+        p.Fill(Box(new Vector2(10f, 12f), new Vector2(290f, 28f)), new Color(1f, 1f, 1f, 0.3f));
+        for (int x = 12; x < 290; x += 9) p.Fill(Box(new Vector2(x, 12f), new Vector2(x + 1.5f, 28f)), new Color(1f, 1f, 1f, 0.55f));
+        for (int y = 15; y < 28; y += 6) p.Fill(Box(new Vector2(10f, y), new Vector2(290f, y + 1.2f)), new Color(1f, 1f, 1f, 0.4f));
+        p.Fill(RoundedBox(new Vector2(150f, 29f), new Vector2(141f, 3f), 2f), Color.white);
+        p.Fill(RoundedBox(new Vector2(6f, 20f), new Vector2(5f, 13f), 3f), new Color(0.16f, 0.2f, 0.3f));
+        p.Fill(RoundedBox(new Vector2(294f, 20f), new Vector2(5f, 13f), 3f), new Color(0.16f, 0.2f, 0.3f));
+    }, new Vector2(0.5f, 10f / 34f));
+
+    public static readonly Sprite courtShadow = World("courtShadow", 320, 260, p =>
+        p.Fill(RoundedBox(p.center, new Vector2(138f, 108f), 30f), Color.white, 24f));
+
+    /// <summary>The spark of a stroke: four long rays and four short ones round a bright core.</summary>
+    public static readonly Sprite impactSpark = World("impactSpark", 96, 96, p =>
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            float reach = i % 2 == 0 ? 44f : 28f;
+            var tip = p.center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach;
+            p.Fill(Capsule(p.center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 14f, tip, i % 2 == 0 ? 4f : 3f), Color.white);
+        }
+        p.Fill(Circle(p.center, 10f), Color.white, 4f);
+    });
+
     // Figures: a fill and a slightly larger stroke drawn behind it, both tinted.
     public static readonly Sprite head = World("head", 64, 64, p => p.Fill(Circle(p.center, 26f), Color.white));
     public static readonly Sprite headStroke = World("headStroke", 64, 64, p => p.Fill(Circle(p.center, 31f), Color.white));

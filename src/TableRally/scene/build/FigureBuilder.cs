@@ -25,8 +25,11 @@ internal static class FigureBuilder
 {
     private static readonly Vector2 TorsoRest = new(0f, 0.52f);
     private static readonly Vector2 HeadRest = new(0f, 0.98f);
-    /// <summary>Figures are drawn a little larger than life so they read well next to the table.</summary>
-    private const float FigureScale = 1.2f;
+    /// <summary>
+    /// A figure stands about 1.3 units tall, hat and all, so one at its closest to the table (y = −1.5) ends
+    /// below the table's near legs.
+    /// </summary>
+    public const float FigureScale = 0.95f;
 
     /// <param name="order">The lowest sorting order the figure uses; it takes the next nine.</param>
     public static FigureParts Build(Scene scene, Transform parent, FigureColors colors, int order)

@@ -26,6 +26,22 @@ internal static class Make
         return sr;
     }
 
+    /// <summary>A burst of dots that fly straight out from the object, with no pull, and fade.</summary>
+    public static ParticleBurst FloatingBurst(Scene scene, string name, Transform? parent, Color color, int order, int count,
+        (float min, float max) speed, float lifetime, float size)
+    {
+        var burst = Object(scene, name, parent).AddComponent<ParticleBurst>();
+        burst.color = color;
+        burst.count = count;
+        burst.minSpeed = speed.min;
+        burst.maxSpeed = speed.max;
+        burst.lifetime = lifetime;
+        burst.size = size;
+        burst.gravity = 0f;
+        burst.sortingOrder = order;
+        return burst;
+    }
+
     public static SimpleAnimation Animation(GameObject go, float duration, Action<SimpleAnimation, float> apply)
     {
         var anim = go.AddComponent<SimpleAnimation>();

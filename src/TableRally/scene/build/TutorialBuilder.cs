@@ -42,7 +42,8 @@ internal static class TutorialBuilder
     {
         TutorialTargetScript.ShootTarget, TutorialTargetScript.ShootTarget, TutorialTargetScript.DashShotTarget,
     };
-    private static readonly Vector2 TableTargetSpot = new(0f, 0.9f);
+    /// <summary>Where the serve's bounce is drawn on the far half.</summary>
+    private static readonly Vector2 TableTargetSpot = new(0f, CourtLayout.EnemyBounce);
 
     public static void Build(Scene scene, SceneManagers m)
     {
@@ -196,16 +197,8 @@ internal static class TutorialBuilder
     /// <summary>The puff a practice ball vanishes in; it lives outside the lesson's objects so it can finish playing.</summary>
     private static ParticleBurst BuildPuff(Scene scene)
     {
-        var puff = Make.Object(scene, "BallPoof", null).AddComponent<ParticleBurst>();
-        puff.color = TutorialColors.puff;
-        puff.count = 16;
-        puff.minSpeed = 0.6f;
-        puff.maxSpeed = 1.8f;
-        puff.lifetime = 0.45f;
-        puff.size = 0.16f;
-        puff.gravity = 0f;
-        puff.sortingOrder = PuffOrder;
-        return puff;
+        return Make.FloatingBurst(scene, "BallPoof", null, TutorialColors.puff, PuffOrder, count: 16, speed: (0.6f, 1.8f),
+            lifetime: 0.45f, size: 0.16f);
     }
 
     private static void BuildUi(Scene scene, SceneManagers m)

@@ -63,6 +63,7 @@ internal static class UiKit
         var holder = Box(scene, name + "Holder", parent, anchor, position, size);
         var shadow = Label(scene, name + "Shadow", holder, text, fontSize, new Color(0.08f, 0.12f, 0.28f, 0.35f),
             Center, new Vector2(0f, -fontSize * 0.07f), size);
+        shadow.backdrop = false;
         var label = Label(scene, name, holder, text, fontSize, color, Center, Vector2.Zero, size);
         var follow = holder.gameObject.AddComponent<Looks.TextShadowLook>();
         follow.source = label;

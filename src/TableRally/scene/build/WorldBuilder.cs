@@ -8,9 +8,8 @@ using TableRally.Scenes.Looks;
 namespace TableRally.Scenes.Build;
 
 /// <summary>
-/// The playing field: floor, table with its two scoring halves, the figures, the ball and the effects.
-/// The table top is 2 × 3 units centred on the origin; each half's scoring strip sits across its middle so a
-/// shot's ray meets it where a player expects the bounce.
+/// The playing field: floor, table with its two scoring halves, the figures, the ball and the effects, laid
+/// out by <see cref="CourtLayout"/>.
 /// </summary>
 internal static class WorldBuilder
 {
@@ -21,9 +20,14 @@ internal static class WorldBuilder
     private const int PlayerOrder = 30;
     private const int TrailOrder = 44, BallOrder = 45, ParticleOrder = 50;
 
-    private static readonly Vector2 StripScale = new(1f, 0.2f);
-    private const float StripCentre = 0.9f;
-    private const float BallScale = 0.35f;
+    /// <summary>The drawn ball at mid height, about 18 pixels across in a 450 × 800 window.</summary>
+    private const float BallDiameter = 0.34f;
+    /// <summary>The dark disc behind the ball that keeps a white ball readable on a pale floor.</summary>
+    private const float BallOutlineGrowth = 1.16f;
+    private const float TrailSeconds = 0.24f;
+
+    /// <summary>The depth the table-size rule gives each half's collider before its strip scale.</summary>
+    private const float StripColliderDepth = 1.5f;
 
     public static void Build(Scene scene, SceneManagers m)
     {
@@ -32,11 +36,12 @@ internal static class WorldBuilder
         gm.mainCamera = cameraObject.AddComponent<Camera>();
         scene.mainCamera = gm.mainCamera;
 
-        BuildDecor(scene, m);
         BuildTable(scene, m);
         BuildOpponent(scene, m);
         BuildPlayer(scene, m);
         BuildBall(scene, m);
+        BuildHitEffects(scene, m);
+        BuildDecor(scene, m);
     }
 
     private static void BuildDecor(Scene scene, SceneManagers m)
@@ -48,6 +53,9 @@ internal static class WorldBuilder
             var decor = Make.Object(scene, look.name, holder.transform);
             Make.Sprite(scene, "Court", decor.transform, GameSprites.courtLines, Palette.Markings(look.floor), DecorOrder,
                 new Vector2(0f, 0f), 2f);
+            var dress = decor.AddComponent<MapDressLook>();
+            dress.trail = m.ball.ballTrail;
+            dress.trailColor = look.trail;
             decor.SetActive(false);
         }
         holder.transform.GetChild(0).gameObject.SetActive(true);
@@ -62,23 +70,37 @@ internal static class WorldBuilder
         var look = table.AddComponent<TableLook>();
         look.animator = gm.tableAnimator;
         look.widthRoot = width.transform;
+        var w = width.transform;
 
-        var shadowTile = Make.Sprite(scene, "Shadow", width.transform, GameSprites.roundedTile, Palette.shadow, TableShadowOrder,
-            new Vector2(0.12f, -0.22f));
-        shadowTile.transform.localScale = new Vector2(2.1f, 3.2f);
-        foreach (float x in new[] { -0.85f, 0.85f })
-            Make.Sprite(scene, "Leg", width.transform, GameSprites.tableLeg, Palette.tableLeg, TableLegOrder, new Vector2(x, -1.75f));
-        Make.Sprite(scene, "Apron", width.transform, GameSprites.tableApron, Palette.tableApron, ApronOrder, new Vector2(0f, -1.55f));
-        Make.Sprite(scene, "Top", width.transform, GameSprites.tableTop, Palette.tableTop, TableTopOrder);
-        Make.Sprite(scene, "Lines", width.transform, GameSprites.tableLines, Color.white, TableTopOrder);
+        float topHeight = CourtLayout.TopFar - CourtLayout.TopNear;
+        float topMiddle = (CourtLayout.TopNear + CourtLayout.TopFar) * 0.5f;
+        float standHeight = CourtLayout.TopNear - CourtLayout.NearFloor;
+        var top = GameSprites.courtTop;
+        var topScale = new Vector2(2f * CourtLayout.TopHalfWidth / top.worldSize.X, topHeight / top.worldSize.Y);
+
+        var shadow = Make.Sprite(scene, "Shadow", w, GameSprites.courtShadow, Palette.shadow, TableShadowOrder,
+            new Vector2(0.1f, topMiddle - standHeight - 0.04f));
+        shadow.transform.localScale = topScale * 1.02f;
+        float legTop = CourtLayout.TopNear - CourtLayout.Thickness + 0.01f;
+        foreach (float x in new[] { -CourtLayout.LegX, CourtLayout.LegX })
+            Make.Sprite(scene, "Leg", w, GameSprites.courtLeg, Palette.tableLeg, TableLegOrder, new Vector2(x, legTop))
+                .transform.localScale = new Vector2(1f, (legTop - CourtLayout.NearFloor) / GameSprites.courtLeg.worldSize.Y);
+        var front = Make.Sprite(scene, "Front", w, GameSprites.courtFront, Palette.tableApron, ApronOrder,
+            new Vector2(0f, CourtLayout.TopNear - CourtLayout.Thickness * 0.5f));
+        front.transform.localScale = new Vector2(topScale.X, CourtLayout.Thickness / GameSprites.courtFront.worldSize.Y);
+        Make.Sprite(scene, "Top", w, top, Palette.tableTop, TableTopOrder, new Vector2(0f, topMiddle)).transform.localScale = topScale;
+        Make.Sprite(scene, "Lines", w, GameSprites.courtTopLines, Color.white, TableTopOrder, new Vector2(0f, topMiddle))
+            .transform.localScale = topScale;
 
         BallScript ball = m.ball;
-        ball.enemySideFlash = Flash(scene, width.transform, "EnemyFlash", 0.75f);
-        ball.playerSideFlash = Flash(scene, width.transform, "PlayerFlash", -0.75f);
-        Make.Sprite(scene, "Net", width.transform, GameSprites.net, Palette.net, NetOrder, new Vector2(0f, 0.1f));
+        float halfHeight = topHeight * 0.5f;
+        ball.playerSideFlash = Flash(scene, w, "PlayerFlash", CourtLayout.TopNear + halfHeight * 0.5f, halfHeight);
+        ball.enemySideFlash = Flash(scene, w, "EnemyFlash", CourtLayout.TopFar - halfHeight * 0.5f, halfHeight);
+        var net = Make.Sprite(scene, "Net", w, GameSprites.courtNet, Palette.net, NetOrder, new Vector2(0f, CourtLayout.NetY));
+        net.transform.localScale = new Vector2((2f * CourtLayout.TopHalfWidth + 0.24f) / GameSprites.courtNet.worldSize.X, 1f);
 
-        gm.tableEnemySideCollider = ScoringStrip(scene, BallScript.EnemySide, StripCentre);
-        gm.tablePlayerSideCollider = ScoringStrip(scene, BallScript.PlayerSide, -StripCentre);
+        gm.tableEnemySideCollider = ScoringStrip(scene, BallScript.EnemySide, CourtLayout.EnemyStripCentre(ball.tableHeight));
+        gm.tablePlayerSideCollider = ScoringStrip(scene, BallScript.PlayerSide, CourtLayout.PlayerStripCentre(ball.tableHeight));
 
         var helper = Make.Object(scene, "EnemyPositionHelper", null, new Vector2(0f, 4f));
         helper.tag = BallScript.EnemyPositionHelperTag;
@@ -86,16 +108,19 @@ internal static class WorldBuilder
         ball.enemyPositionHelper = helper;
     }
 
-    private static SimpleAnimation Flash(Scene scene, Transform parent, string name, float y)
+    private static SimpleAnimation Flash(Scene scene, Transform parent, string name, float y, float height)
     {
-        var sr = Make.Sprite(scene, name, parent, GameSprites.halfFlash, Color.white.WithAlpha(0f), FlashOrder, new Vector2(0f, y));
+        var sprite = GameSprites.halfFlash;
+        var sr = Make.Sprite(scene, name, parent, sprite, Color.white.WithAlpha(0f), FlashOrder, new Vector2(0f, y));
+        sr.transform.localScale = new Vector2(2f * CourtLayout.TopHalfWidth / sprite.worldSize.X, height / sprite.worldSize.Y);
         return Make.Animation(sr.gameObject, 0.35f, Effects.Flash);
     }
 
+    /// <summary>A half's collider: the table-size rule sets its size to the half's width by 1.5, its scale makes it a strip.</summary>
     private static BoxCollider2D ScoringStrip(Scene scene, string name, float y)
     {
         var strip = Make.Object(scene, name, null, new Vector2(0f, y));
-        strip.transform.localScale = StripScale;
+        strip.transform.localScale = new Vector2(1f, CourtLayout.StripDepth / StripColliderDepth);
         return strip.AddComponent<BoxCollider2D>();
     }
 
@@ -115,6 +140,15 @@ internal static class WorldBuilder
         var (robotArt, robotAnimator) = FigureBuilder.BuildRobot(scene, enemy.transform, OpponentOrder);
         gm.robotAnimator = robotAnimator;
         robotArt.SetActive(false);
+        SortByDepth(enemy, OpponentOrder);
+    }
+
+    private static void SortByDepth(GameObject figure, int builtOrder)
+    {
+        var depth = figure.AddComponent<DepthOrderLook>();
+        depth.frontOrder = PlayerOrder;
+        depth.behindOrder = OpponentOrder;
+        depth.Collect(builtOrder);
     }
 
     private static void BuildPlayer(Scene scene, SceneManagers m)
@@ -151,6 +185,7 @@ internal static class WorldBuilder
         burst.count = 18;
         burst.sortingOrder = ParticleOrder;
         gm.racketBreakParticles = burst;
+        SortByDepth(player, PlayerOrder);
 
         var guide = Make.Object(scene, "SwipeGuide", null);
         var guideAnimator = Make.Animator(guide);
@@ -167,16 +202,34 @@ internal static class WorldBuilder
         gm.moveEffect = Make.Animation(marker.gameObject, 0.45f, Effects.TapRipple);
     }
 
+    private static void BuildHitEffects(Scene scene, SceneManagers m)
+    {
+        var effects = Make.Object(scene, "HitEffects", null);
+        var look = effects.AddComponent<HitFeelLook>();
+        look.ball = m.ball;
+        look.cameraTransform = m.game.mainCamera.transform;
+
+        look.impactBurst = Make.FloatingBurst(scene, "ImpactBurst", effects.transform, Palette.impact, ParticleOrder, count: 10,
+            speed: (1.6f, 3.4f), lifetime: 0.24f, size: 0.07f);
+
+        var spark = Make.Sprite(scene, "ImpactFlash", effects.transform, GameSprites.impactSpark, Palette.impact.WithAlpha(0f), ParticleOrder - 1);
+        look.impactFlash = Make.Animation(spark.gameObject, 0.13f, Effects.ImpactFlash);
+        var mark = Make.Sprite(scene, "BounceMark", effects.transform, GameSprites.thickRing, Palette.bounceMark.WithAlpha(0f), FlashOrder);
+        look.bounceMark = Make.Animation(mark.gameObject, 0.45f, Effects.BounceMark);
+    }
+
     private static void BuildBall(Scene scene, SceneManagers m)
     {
         var ball = m.ball;
         var root = m.ballObject;
-        root.transform.localScale = new Vector2(BallScale, BallScale);
+        root.transform.localScale = new Vector2(CourtLayout.BallScale, CourtLayout.BallScale);
 
         var shadow = Make.Sprite(scene, "Shadow", root.transform, GameSprites.softDisc, Palette.shadow, BallShadowOrder);
         var shadowLook = shadow.gameObject.AddComponent<BallShadowLook>();
+        shadowLook.ball = ball;
         shadowLook.shadow = shadow;
-        shadowLook.color = Palette.shadow.WithAlpha(0.5f);
+        shadowLook.color = Palette.ballShadow;
+        shadowLook.table = m.game.tableAnimator.gameObject.GetComponent<TableLook>()!;
 
         var ring = Make.Sprite(scene, "BallRing", root.transform, GameSprites.ring, Color.white, BallShadowOrder, Vector2.Zero, 0.9f);
         m.game.ballRangeRing = ring.gameObject;
@@ -191,18 +244,32 @@ internal static class WorldBuilder
         ball.airborneGraphics = airborne;
         var scaled = Make.Object(scene, "Scale", airborne.transform);
         ball.ballToScale = scaled;
-        ball.ballOutlineSr = Make.Sprite(scene, "Outline", scaled.transform, GameSprites.disc, Palette.ballOutline, BallOrder, Vector2.Zero, 1.45f);
-        ball.ballSr = Make.Sprite(scene, "Ball", scaled.transform, GameSprites.disc, Palette.ball, BallOrder + 1, Vector2.Zero, 1.2f);
+        var size = Make.Object(scene, "Size", scaled.transform);
+        var sizeLook = size.AddComponent<BallSizeLook>();
+        sizeLook.ball = ball;
+        sizeLook.scaled = scaled.transform;
+        float ballScale = BallDiameter / CourtLayout.BallScale / GameSprites.disc.worldSize.X;
+        ball.ballOutlineSr = Make.Sprite(scene, "Outline", size.transform, GameSprites.disc, Palette.ballOutline, BallOrder, Vector2.Zero,
+            ballScale * BallOutlineGrowth);
+        ball.ballSr = Make.Sprite(scene, "Ball", size.transform, GameSprites.disc, Palette.ball, BallOrder + 1, Vector2.Zero, ballScale);
 
+        var edge = Make.Object(scene, "TrailEdge", airborne.transform).AddComponent<TrailRenderer>();
+        edge.time = TrailSeconds;
+        edge.startWidth = BallDiameter * 0.95f;
+        edge.color = Palette.trailEdge;
+        edge.sortingOrder = TrailOrder - 1;
         var trail = airborne.AddComponent<TrailRenderer>();
-        trail.time = 0.22f;
-        trail.startWidth = 0.16f;
-        trail.color = Color.white.WithAlpha(0.7f);
+        trail.time = TrailSeconds;
+        trail.startWidth = BallDiameter * 0.6f;
+        trail.color = Palette.maps[0].trail;
         trail.sortingOrder = TrailOrder;
         ball.ballTrail = trail;
+        var echo = edge.gameObject.AddComponent<TrailEchoLook>();
+        echo.source = trail;
+        echo.echo = edge;
 
         var speedBurst = Make.Object(scene, "SpeedParticles", airborne.transform).AddComponent<ParticleBurst>();
-        speedBurst.color = Palette.ballOutline;
+        speedBurst.color = Palette.speedSpark;
         speedBurst.sortingOrder = ParticleOrder;
         ball.speedParticles = speedBurst;
 

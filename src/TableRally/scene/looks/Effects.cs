@@ -36,4 +36,22 @@ public static class Effects
         for (int i = 0; i < anim.transform.childCount; i++)
             anim.transform.GetChild(i).localScale = new Vector2(1f, 0.1f + 0.9f * open);
     }
+
+    /// <summary>A spark that opens where the ball is struck and is gone in a blink.</summary>
+    public static void ImpactFlash(SimpleAnimation anim, float t)
+    {
+        float s = 0.35f + 0.65f * MathF.Sqrt(t);
+        anim.transform.localScale = new Vector2(s, s);
+        var sr = anim.gameObject.GetComponent<SpriteRenderer>()!;
+        sr.color = sr.color.WithAlpha(t >= 1f ? 0f : 1f - t * t);
+    }
+
+    /// <summary>A flat ring that spreads from the bounce, lying on the table.</summary>
+    public static void BounceMark(SimpleAnimation anim, float t)
+    {
+        float s = 0.22f + 0.3f * MathF.Sqrt(t);
+        anim.transform.localScale = new Vector2(s, s * 0.55f);
+        var sr = anim.gameObject.GetComponent<SpriteRenderer>()!;
+        sr.color = sr.color.WithAlpha(t >= 1f ? 0f : 0.95f * (1f - t));
+    }
 }

@@ -7,7 +7,8 @@ namespace TableRally.Scenes.Looks;
 public sealed class TableLook : StateLook
 {
     private static readonly float[] WidthScales = { 1f, 1.5f, 0.75f };
-    private float widthScale = 1f;
+    /// <summary>How wide the drawn table is against the normal one.</summary>
+    public float widthScale { get; private set; } = 1f;
 
     public Transform widthRoot = null!;
 
