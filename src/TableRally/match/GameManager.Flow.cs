@@ -22,8 +22,6 @@ public sealed partial class GameManager
     public const string CauseTextMissed = "missed the ball";
     public const string NewHiscoreText = "NEW HISCORE";
 
-    private const int ScreenShown = 0;
-    private const int ScreenClosing = 1;
     private const int TopBarInGame = 1;
     private const int TopBarMenu = 0;
     public const int PlayerStateRacketBreakPose = 5;
@@ -36,6 +34,7 @@ public sealed partial class GameManager
     private const float ExperienceMultiplierPerMap = 0.2f;
     private const float ScreenCloseSeconds = 0.5f;
     private const float PopUpSeconds = 2.5f;
+    private const float PopUpSecondsPerFurtherLine = 1.5f;
     private const float FloorEndDelay = 0.5f;
     private const float RacketBreakDelay = 0.45f;
     private const float RacketBreakSoundDelay = 0.15f;
@@ -114,12 +113,12 @@ public sealed partial class GameManager
         SetState(topBar, TopBarInGame);
         if (!retry && !TutorialManager.instance.tutorialOn)
         {
-            SetState(transition, ScreenClosing);
+            SetState(transition, ScreenState.Closing);
             yield return new WaitForSeconds(ScreenCloseSeconds);
         }
         menuScreen.SetActive(false);
         if (!TutorialManager.instance.tutorialOn) ingameScreen.SetActive(true);
-        SetState(transition, ScreenShown);
+        SetState(transition, ScreenState.Shown);
     }
 
     /// <summary>Retry and Close act only on an end screen that is fully shown and not already closing.</summary>
@@ -153,7 +152,7 @@ public sealed partial class GameManager
 
     private IEnumerator RetryGameOrder()
     {
-        SetState(endScreen, ScreenClosing);
+        SetState(endScreen, ScreenState.Closing);
         yield return new WaitForSeconds(ScreenCloseSeconds);
         // A quick game may already have brought the end screen back; that one stays.
         if (!IsShown(endScreen)) endScreen.SetActive(false);
@@ -248,7 +247,7 @@ public sealed partial class GameManager
         if (score >= LifeCostScore)
         {
             racketBreak = true;
-            playerAnimator.SetInteger(StateParameter, PlayerStateRacketBreakPose);
+            playerAnimator.SetInteger(ScreenState.Parameter, PlayerStateRacketBreakPose);
             handsAnimator.SetTrigger(HandBreakTrigger);
         }
         yield return new WaitForSeconds(RacketBreakDelay);
@@ -262,9 +261,9 @@ public sealed partial class GameManager
 
         AudioManager.instance.GameOverSounds(hiscoreOnEndGame);
         SetState(topBar, TopBarMenu);
-        SetState(transition, ScreenClosing);
+        SetState(transition, ScreenState.Closing);
         endScreen.SetActive(true);
-        SetState(endScreen, ScreenShown);
+        SetState(endScreen, ScreenState.Shown);
         UpdateXpMultiplierText();
         CollectionManager.instance.HandleCornerClaimStuff();
         if (score >= LifeCostScore) loseLifeHolder.SetActive(true);
@@ -297,7 +296,7 @@ public sealed partial class GameManager
         ingameScreen.SetActive(false);
         menuScreen.SetActive(true);
         playerBlinkUi.Play();
-        SetState(transition, ScreenShown);
+        SetState(transition, ScreenState.Shown);
         if (CollectionManager.instance.CheckForUnlocks()) CollectionManager.instance.OpenUnlocksScreen();
         else TryAskingForRate();
         CollectionManager.instance.ReturnToMenu();
@@ -315,27 +314,44 @@ public sealed partial class GameManager
         scoreText.color = newHiscoreColor;
     }
 
+    /// <summary>Shows a message at once, in place of any other. It is broken into lines at the label's width,
+    /// never shrunk, and the bubble grows to hold them and stays a little longer for each further line.</summary>
     public void ShowPopUpMessage(string message)
     {
-        popUpMessageText.text = message;
-        popUpAnimator.SetInteger(StateParameter, 1);
+        popUpMessage = message;
+        float size = popUpMessageText.fontSize * Text.enlargement;
+        var label = popUpMessageText.rectTransform;
+        popUpMessageText.text = Text.Wrap(message, size, popUpBubble.sizeDelta.X + label.sizeDelta.X);
+        int lines = popUpMessageText.lineCount;
+        popUpBubble.sizeDelta = new Vector2(popUpBubble.sizeDelta.X, Text.BlockHeight(size, lines) - label.sizeDelta.Y);
+        popUpAnimator.SetInteger(ScreenState.Parameter, 1);
         StopCoroutine(popUpRoutine);
-        popUpRoutine = StartCoroutine(PopUp());
+        popUpRoutine = StartCoroutine(PopUp(PopUpSeconds + (lines - 1) * PopUpSecondsPerFurtherLine));
     }
 
-    private IEnumerator PopUp()
+    private bool popUpShowing => popUpAnimator.GetInteger(ScreenState.Parameter) == 1;
+
+    /// <summary>What the store and the side files have to tell: one at a time, each once the pop-up is free,
+    /// so none replaces another before it was read.</summary>
+    private void ShowNotices()
     {
-        yield return new WaitForSeconds(PopUpSeconds);
-        popUpAnimator.SetInteger(StateParameter, 0);
+        if (popUpShowing) return;
+        if ((PlayerPrefs.store.TakeNotice() ?? SideFiles.TakeNotice()) is string notice) ShowPopUpMessage(notice);
+    }
+
+    private IEnumerator PopUp(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        popUpAnimator.SetInteger(ScreenState.Parameter, 0);
     }
 
     private static SuperVisionScript? superVision =>
         BallScript.instance.superVisionHolder.GetComponent<SuperVisionScript>();
 
     private static void SetState(GameObject screen, int state) =>
-        screen.GetComponent<Animator>()!.SetInteger(StateParameter, state);
+        screen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, state);
 
     /// <summary>Each end-screen amount sits in a parent whose state machine lights it up while it counts.</summary>
     private static void SetHighlight(Text amount, int state) =>
-        amount.transform.parent!.gameObject.GetComponent<Animator>()!.SetInteger(StateParameter, state);
+        amount.transform.parent!.gameObject.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, state);
 }

@@ -124,5 +124,5 @@ public sealed partial class GameManager
 
     /// <summary>Switched on and not playing its closing animation.</summary>
     private static bool IsOpen(GameObject screen) =>
-        screen.activeInHierarchy && screen.GetComponent<Animator>()!.GetInteger(StateParameter) == ScreenShown;
+        screen.activeInHierarchy && screen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter) == ScreenState.Shown;
 }

@@ -24,13 +24,13 @@ public sealed partial class GameManager
     private const float CameraBaseSize = 7.5f;
     private const float CanvasWidth = 800f;
     private const float CollectionWidth = 510f;
-    private const float CollectionHeightMargin = 445f;
     private const float StartZoomOut = 1.1f;
     private const float DemoCameraSize = 9.7f;
 
     /// <summary>Creation-time set-up, before any other object's start step.</summary>
     public override void Awake()
     {
+        instance = Managers.Claim(instance, this);
         mainCamera.transform.position = CameraPosition;
         mainCamera.depth = CameraDepth;
         ApplySaveResetRules();
@@ -39,7 +39,6 @@ public sealed partial class GameManager
         FillEffectPool(coinAddAnimsHolder);
         FillEffectPool(diamondAddAnimsHolder);
         transition.SetActive(true);
-        instance = this;
         FitCameraAndCanvas();
         keyControls = new KeyControls(this);
         wantedEffectCameraSize = currentEffectCameraSize = StartZoomOut;
@@ -99,7 +98,7 @@ public sealed partial class GameManager
         defaultCameraSize = buildType == BuildDemo ? DemoCameraSize : s / CanvasBaseHeight * CameraBaseSize;
         mainCamera.orthographicSize = defaultCameraSize;
         kanvaasi.referenceResolution = new Vector2(CanvasWidth, s);
-        collectionRect.sizeDelta = new Vector2(CollectionWidth, s - CollectionHeightMargin);
+        collectionRect.sizeDelta = new Vector2(CollectionWidth, s - collectionHeightMargin);
     }
 
     /// <summary>Scene-start set-up, after every object exists.</summary>

@@ -10,7 +10,6 @@ namespace TableRally.Match;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public const string StateParameter = "State";
     public const string BuildBeta = GameConfig.BuildBeta;
     public const string BuildProduction = GameConfig.BuildProduction;
     public const string BuildDemo = GameConfig.BuildDemo;
@@ -75,6 +74,10 @@ public sealed partial class GameManager : Behaviour
     public GameObject loseLifeHolder = null!;
     public Animator popUpAnimator = null!;
     public Text popUpMessageText = null!;
+    /// <summary>The pop-up's box; its top edge stays put while its height follows the message's lines.</summary>
+    public RectTransform popUpBubble = null!;
+    /// <summary>The message the pop-up shows, as given (the label holds it broken into lines).</summary>
+    public string popUpMessage { get; private set; } = "";
     public Text versionText = null!;
     public Text menuHiscoreText = null!;
     public CanvasGroup ingameCanvasGroup = null!;
@@ -97,7 +100,9 @@ public sealed partial class GameManager : Behaviour
     public Camera mainCamera = null!;
     public float defaultCameraSize, wantedEffectCameraSize, currentEffectCameraSize;
     public Canvas kanvaasi = null!;
+    /// <summary>The menu's lists, which take the canvas height left over by what is above and below them.</summary>
     public RectTransform collectionRect = null!;
+    public float collectionHeightMargin;
 
     // Rewards.
     public List<int> levelRequirements = new();

@@ -106,7 +106,7 @@ public sealed class DataManager : Behaviour
     public Sprite ballSlowSymbol = null!;
     public Sprite diamondsSprite = null!;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     private static Dictionary<string, PreferenceKind> DeclareKinds()
     {

@@ -11,8 +11,6 @@ public sealed partial class SettingsManager : Behaviour
 {
     private const int SwitchedOn = 1;
     private const int SwitchedOff = 0;
-    private const int ScreenShown = 0;
-    private const int ScreenClosing = 1;
     private const float ScreenCloseSeconds = 0.5f;
 
     public static SettingsManager instance { get; private set; } = null!;
@@ -27,7 +25,7 @@ public sealed partial class SettingsManager : Behaviour
 
     private Coroutine? closeRoutine;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     /// <summary>A first start switches sound and music on; later starts apply what the player chose.</summary>
     public override void Start()
@@ -45,7 +43,7 @@ public sealed partial class SettingsManager : Behaviour
     {
         StopCoroutine(closeRoutine);
         settingsScreen.SetActive(true);
-        settingsScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenShown);
+        settingsScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, ScreenState.Shown);
         CollectionManager.instance.UpdatePlayButtonVisibility();
         EnterSettings();
     }
@@ -61,7 +59,7 @@ public sealed partial class SettingsManager : Behaviour
 
     public void CloseSettings()
     {
-        settingsScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenClosing);
+        settingsScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, ScreenState.Closing);
         CollectionManager.instance.UpdatePlayButtonVisibility();
         closeRoutine = StartCoroutine(CloseSettingsOrder());
     }

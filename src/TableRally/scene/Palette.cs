@@ -5,8 +5,8 @@ namespace TableRally.Scenes;
 /// <summary>The game's colours: the table and figures, the interface, and one look per map.</summary>
 public static class Palette
 {
-    public static readonly Color tableTop = Color.Hex("#2F6FDB");
-    public static readonly Color tableApron = Color.Hex("#1F4C9E");
+    public static readonly Color tableTop = Color.Hex("#14387F");
+    public static readonly Color tableApron = Color.Hex("#0C2457");
     public static readonly Color tableLeg = Color.Hex("#26324F");
     public static readonly Color net = Color.Hex("#F4F7FF");
     public static readonly Color shadow = new(0.05f, 0.08f, 0.2f, 0.22f);
@@ -41,15 +41,18 @@ public static class Palette
     public static readonly Color crownOff = Color.Hex("#D5DBEA");
     public static readonly Color transition = Color.Hex("#22305A");
 
-    /// <summary>One look per map, in map order. The first three colours are the world's colour lists.</summary>
+    /// <summary>
+    /// One look per map, in map order. The first three colours are the world's colour lists. Floors are mid-dark
+    /// and the table deep blue so the white ball, rings, guide and score keep 3:1 contrast in every colour vision.
+    /// </summary>
     public static readonly MapLook[] maps =
     {
-        new("Park", floor: Color.Hex("#7CCBA2"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2")),
-        new("Sunset", floor: Color.Hex("#F4A37A"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF")),
-        new("Ice", floor: Color.Hex("#9ED8F0"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D")),
-        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#F6C177"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A")),
-        new("Candy", floor: Color.Hex("#F3B7D9"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF")),
-        new("Desert", floor: Color.Hex("#E7CFA0"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF")),
+        new("Park", floor: Color.Hex("#358A5E"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2")),
+        new("Sunset", floor: Color.Hex("#BF5A34"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF")),
+        new("Ice", floor: Color.Hex("#357FAD"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D")),
+        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#FFF3DC"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A")),
+        new("Candy", floor: Color.Hex("#B0487F"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF")),
+        new("Desert", floor: Color.Hex("#9C7239"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF")),
     };
 
     /// <summary>The dark edge under every map's trail, so its light core reads on pale floors too.</summary>

@@ -29,7 +29,7 @@ public class PlugAndNewItemTests
         Assert.Equal(("AD", "watch"), (c.plugScreenSlot1buttonText.text, c.plugScreenSlot1captionText.text));
         Assert.True(c.plugScreenSlot1buttonPanel.activeSelf);
         Assert.Same(DataManager.instance.diamondsSprite, c.plugScreenSlot1itemImage.sprite);
-        Assert.Equal(1, c.playButtonAnimator.GetInteger(GameManager.StateParameter));
+        Assert.Equal(1, c.playButtonAnimator.GetInteger(ScreenState.Parameter));
 
         host.TapButton(CollectionBuilder.OfferButton);
         Assert.True(StoreManager.instance.adCheatPreventerIsOn);
@@ -92,7 +92,6 @@ public class PlugAndNewItemTests
         Assert.Equal(["Character1", "Racket1"], c.unlockStrings);
         string Count(GameObject badge) => badge.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Text>()!.text;
 
-        host.TapButton(CollectionBuilder.CollectionButton);
         host.TapButton("RACKETSTab");
         Assert.True(c.charactersNewBall.activeSelf);
         Assert.Equal("1", Count(c.charactersNewBall));

@@ -24,11 +24,10 @@ public sealed class BackKeyTests
         "plug" => CollectionManager.instance.plugScreen,
         "purchase" => CollectionManager.instance.purchaseScreen,
         "challenges" => ChallengeManager.instance.challengeScreen,
-        "collection" => CollectionManager.instance.collectionScreen,
         _ => GameManager.instance.endScreen,
     };
 
-    private static int State(GameObject screen) => screen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter);
+    private static int State(GameObject screen) => screen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter);
 
     private static void Open(GameHost host, string name)
     {
@@ -50,7 +49,7 @@ public sealed class BackKeyTests
                 break;
             default:
                 Screen(name).SetActive(true);
-                Screen(name).GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, 0);
+                Screen(name).GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, 0);
                 break;
         }
     }
@@ -61,9 +60,8 @@ public sealed class BackKeyTests
     [InlineData("settings,plug,purchase,leaderboard,challenges,end", "settings")]
     [InlineData("plug,purchase,leaderboard,challenges,end", "plug")]
     [InlineData("purchase,leaderboard,challenges,end", "purchase")]
-    [InlineData("leaderboard,challenges,collection", "leaderboard")]
-    [InlineData("challenges,collection,end", "challenges")]
-    [InlineData("collection,end", "collection")]
+    [InlineData("leaderboard,challenges", "leaderboard")]
+    [InlineData("challenges,end", "challenges")]
     [InlineData("end", "end")]
     public void BackKey_ClosesOnlyTheTopmostOpenScreen(string open, string closed)
     {
@@ -74,7 +72,7 @@ public sealed class BackKeyTests
         host.PressBack();
 
         foreach (var name in screens)
-            Assert.Equal(name == closed ? 1 : 0, State(Screen(name)));
+            Assert.Equal(name == closed ? ScreenState.Closing : ScreenState.Shown, State(Screen(name)));
         host.RunSeconds(Closed);
         Assert.False(Screen(closed).activeSelf);
         Assert.All(screens.Where(n => n != closed), n => Assert.True(Screen(n).activeSelf));
@@ -89,8 +87,8 @@ public sealed class BackKeyTests
 
         host.PressBack();
 
-        Assert.Equal(0, State(Screen("plug")));
-        Assert.Equal(0, State(Screen("leaderboard")));
+        Assert.Equal(ScreenState.Shown, State(Screen("plug")));
+        Assert.Equal(ScreenState.Shown, State(Screen("leaderboard")));
         Assert.True(Screen("unlocks").activeSelf);
     }
 
@@ -104,10 +102,10 @@ public sealed class BackKeyTests
 
         host.PressBack();
 
-        Assert.Equal(0, State(Screen("leaderboard")));
+        Assert.Equal(ScreenState.Shown, State(Screen("leaderboard")));
         host.RunSeconds(Closed);
         host.PressBack();
-        Assert.Equal(1, State(Screen("leaderboard")));
+        Assert.Equal(ScreenState.Closing, State(Screen("leaderboard")));
     }
 
     [Fact]
@@ -124,7 +122,23 @@ public sealed class BackKeyTests
 
         host.PressBack();
         Assert.True(host.game.quitScreen.activeSelf);
-        Assert.Equal(0, State(host.game.quitScreen));
+        Assert.Equal(ScreenState.Shown, State(host.game.quitScreen));
+    }
+
+    [Theory]
+    [InlineData(CollectionManager.TabCharacters)]
+    [InlineData(CollectionManager.TabMaps)]
+    [InlineData(CollectionManager.TabStore)]
+    public void BackKey_OverTheMenu_AsksToQuit_WhicheverCollectionTabIsShown(int tab)
+    {
+        var host = Play.Menu();
+        CollectionManager.instance.OpenTab(tab);
+
+        host.PressBack();
+
+        Assert.True(host.game.quitScreen.activeSelf);
+        Assert.True(host.game.menuScreen.activeSelf);
+        Assert.True(CollectionManager.instance.bottomButtonsHolder.gameObject.activeInHierarchy);
     }
 
     [Fact]
@@ -156,7 +170,7 @@ public sealed class BackKeyTests
         host.RunSeconds(Closed);
 
         Assert.True(Screen(name).activeSelf);
-        Assert.Equal(0, State(Screen(name)));
+        Assert.Equal(ScreenState.Shown, State(Screen(name)));
     }
 
     [Fact]

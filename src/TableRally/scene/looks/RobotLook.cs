@@ -18,7 +18,7 @@ public sealed class RobotLook : Behaviour
     {
         clock += Time.deltaTime;
         hull.localPosition = new Vector2(0f, 0.12f + (float)Math.Sin(clock * 4) * 0.05f);
-        float target = robot.GetInteger(GameManager.StateParameter) == 0 ? 40f : -60f;
+        float target = robot.GetInteger(ScreenState.Parameter) == 0 ? 40f : -60f;
         armAngle += (target - armAngle) * Mathf.Clamp01(Time.deltaTime * 18f);
         arm.localRotation = armAngle;
         visor.localScale = new Vector2(1f, 0.75f + 0.25f * MathF.Abs((float)Math.Sin(clock * 2.5)));
