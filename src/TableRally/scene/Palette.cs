@@ -29,6 +29,10 @@ public static class Palette
     public static readonly Color speedSpark = Color.Hex("#F08A24");
 
     public static readonly Color ink = Color.Hex("#22305A");
+    /// <summary>The soft copy dropped under white type over the world.</summary>
+    public static readonly Color textShadow = new(0.08f, 0.12f, 0.28f, 0.35f);
+    /// <summary>The ring round the match's score, so it reads on pale floors.</summary>
+    public static readonly Color textOutline = new(0.09f, 0.13f, 0.3f, 0.9f);
     public static readonly Color inkSoft = Color.Hex("#6B7799");
     public static readonly Color panel = Color.Hex("#FFFFFF");
     public static readonly Color panelSoft = Color.Hex("#EEF2FB");
@@ -44,12 +48,24 @@ public static class Palette
     /// <summary>One look per map, in map order. The first three colours are the world's colour lists.</summary>
     public static readonly MapLook[] maps =
     {
-        new("Park", floor: Color.Hex("#7CCBA2"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2")),
-        new("Sunset", floor: Color.Hex("#F4A37A"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF")),
-        new("Ice", floor: Color.Hex("#9ED8F0"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D")),
-        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#F6C177"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A")),
-        new("Candy", floor: Color.Hex("#F3B7D9"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF")),
-        new("Desert", floor: Color.Hex("#E7CFA0"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF")),
+        new("Park", floor: Color.Hex("#7CCBA2"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.08f), prop: Color.Hex("#3FA56A"), propShade: Color.Hex("#2C7F50"),
+                stem: Color.Hex("#8A5A3C"), highlight: Color.Hex("#FF8FAB"), glow: new Color(1f, 0.98f, 0.85f, 0.14f))),
+        new("Sunset", floor: Color.Hex("#F4A37A"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(0.72f, 0.38f, 0.25f, 0.28f), prop: Color.Hex("#3E9A6B"), propShade: Color.Hex("#2A7350"),
+                stem: Color.Hex("#A8673F"), highlight: Color.Hex("#FFE29A"), glow: new Color(1f, 0.85f, 0.55f, 0.55f))),
+        new("Ice", floor: Color.Hex("#9ED8F0"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.5f), prop: Color.Hex("#2F7F86"), propShade: Color.Hex("#1F5C66"),
+                stem: Color.Hex("#7A5A48"), highlight: Color.Hex("#FFFFFF"), glow: new Color(1f, 1f, 1f, 0.8f))),
+        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#F6C177"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A"),
+            scenery: new(pattern: new Color(0.45f, 0.52f, 0.85f, 0.22f), prop: Color.Hex("#4A5486"), propShade: Color.Hex("#1C2244"),
+                stem: Color.Hex("#7B6A9E"), highlight: Color.Hex("#FFF1B8"), glow: new Color(1f, 0.92f, 0.62f, 0.13f))),
+        new("Candy", floor: Color.Hex("#F3B7D9"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.13f), prop: Color.Hex("#FF5FA2"), propShade: Color.Hex("#7C6CF0"),
+                stem: Color.Hex("#FFFFFF"), highlight: Color.Hex("#7FD8F5"), glow: new Color(1f, 1f, 1f, 0.85f))),
+        new("Desert", floor: Color.Hex("#E7CFA0"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(0.72f, 0.55f, 0.32f, 0.35f), prop: Color.Hex("#5FA05B"), propShade: Color.Hex("#3F7A41"),
+                stem: Color.Hex("#B7865A"), highlight: Color.Hex("#FF7F6B"), glow: new Color(1f, 0.95f, 0.75f, 0.5f))),
     };
 
     /// <summary>The dark edge under every map's trail, so its light core reads on pale floors too.</summary>
@@ -63,4 +79,10 @@ public static class Palette
 /// How one map looks: the floor (the camera's background), the accent of the rings and the swipe guide, the
 /// Sight dots, and the core of the ball's trail.
 /// </summary>
-public sealed record MapLook(string name, Color floor, Color accent, Color dots, Color trail);
+public sealed record MapLook(string name, Color floor, Color accent, Color dots, Color trail, MapScenery scenery);
+
+/// <summary>
+/// The colours of a map's place: the pattern laid over its floor, its plants or poles (body, shade and stem or
+/// trunk), a bright detail (flowers, snow, lamps, sweets) and the colour of its light.
+/// </summary>
+public sealed record MapScenery(Color pattern, Color prop, Color propShade, Color stem, Color highlight, Color glow);
