@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TableRally.Desktop.Audio;
+using TableRally.Desktop.Cache;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
@@ -29,29 +30,43 @@ internal static class DesktopHost
             log.WriteLine($"Table Rally cannot open its window: {problem}.");
             return ExitCode.Failure;
         }
-        using var preferences = SaveStore.Open(options.dataDirectory);
+        StartupMarks.Mark("main");
+        string? cacheFolder = CacheFolder.Resolve();
+        var pixels = new SpritePixels(cacheFolder);
+        var expected = Surface.Fit(WindowWidth, WindowHeight);
+        var early = EarlyStart.Begin(options, expected, pixels, cacheFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High-DPI screens get a sharp framebuffer; the surface and the pointers are measured in its pixels.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             log.WriteLine("Table Rally cannot open its window: no OpenGL 3.3 driver was found.");
+            early.Abandon();
             return ExitCode.Failure;
         }
+        StartupMarks.Mark("window");
+        WindowSetup.SetIcon();
+        WindowSetup.FitToMonitor();
         try
         {
-            return Play(options, preferences, log);
+            return Play(options, early, pixels, expected, log);
         }
         finally
         {
             SideFiles.CloseAll();
             Raylib.CloseWindow();
+            StartupMarks.Mark("window closed");
+            pixels.WaitForBackground();
         }
     }
 
-    private static int Play(LaunchOptions options, IPreferenceStore preferences, TextWriter log)
+    private static int Play(LaunchOptions options, EarlyStart early, SpritePixels pixels, Surface expected, TextWriter log)
     {
+        var started = early.Scene();
+        using var preferences = started.preferences;
+        StartupMarks.Mark("scene ready");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -59,21 +74,22 @@ internal static class DesktopHost
         // Mirrored sprites and free-form quads would otherwise vanish when their corners run clockwise.
         Rlgl.DisableBackfaceCulling();
 
-        using var fonts = FontCache.Load(FontCache.defaultPath, log);
-        using var textures = new TextureCache();
+        using var fonts = FontCache.Load(early.Fonts(), log);
+        using var textures = new TextureCache(pixels);
         Text.measurer = fonts;
+        StartupMarks.Mark("fonts");
         var renderer = new SceneRenderer(textures, fonts);
         var input = new PlayerInput();
 
         // The bot must not open a browser on the machine it is tested on.
         if (!options.autoplay) GameApplication.urlOpener = Raylib.OpenURL;
-        var surface = Surface.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Screen.SetSize(surface.width, surface.height);
+        if (started.configurationProblem is string problem) log.WriteLine(problem);
         using var audio = new RaylibAudioOutput(log);
         audio.Preload(SoundBank.effects, SoundBank.loops);
         AudioOutput.current = audio;
-        UseConfiguration(options, log);
-        var scene = GameScene.Load(new SceneOptions(preferences));
+        StartupMarks.Mark("audio");
+        var scene = started.scene;
+        var surface = Refit(expected);
         var bot = options.autoplay ? new AutoPlayer(scene) : null;
 
         using var signals = new QuitSignals();
@@ -103,24 +119,18 @@ internal static class DesktopHost
             renderer.Draw(scene, surface);
             if (last && options.screenshotPath is string path) screenshotError = Screenshot.Save(path);
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                StartupMarks.Mark("first frame");
+                pixels.FinishInBackground();
+            }
             if (last) break;
         }
+        StartupMarks.Mark("loop left");
 
         if (screenshotError is null) return ExitCode.Success;
         log.WriteLine($"Could not write the screenshot to {options.screenshotPath}: {screenshotError}");
         return ExitCode.Failure;
-    }
-
-    /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults.</summary>
-    private static void UseConfiguration(LaunchOptions options, TextWriter log)
-    {
-        var folder = DataFolder.Resolve(options.dataDirectory);
-        SideFiles.folder = folder;
-        var (config, problem) = GameConfig.Load(folder);
-        if (problem is not null) log.WriteLine(problem);
-        GameConfig.current = config;
-        GameServices.current = EmbeddedGameServices.For(config);
-        RewardedAds.current = new EmbeddedRewardedAds(config.rewardedPlacementId);
     }
 
     /// <summary>Follows the window's size; the game re-fits its camera and canvas when the surface changes.</summary>

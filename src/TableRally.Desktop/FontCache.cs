@@ -1,6 +1,11 @@
+using System.Buffers.Binary;
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
+using TableRally.Desktop.Cache;
 using TableRally.Platform;
+using Image = Raylib_cs.Image;
 
 namespace TableRally.Desktop;
 
@@ -12,6 +17,7 @@ namespace TableRally.Desktop;
 internal sealed class FontCache : ITextMeasurer, IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
+    private const string CacheName = "font.bin";
     private static readonly int[] AtlasSizes = [32, 64, 128];
     private const int FirstPrintable = 32, LastAscii = 126, FirstLatin1 = 160, LastLatin1 = 255;
     /// <summary>Raylib's built-in font has no side bearings; its own drawing spaces letters by a tenth of their size.</summary>
@@ -28,28 +34,102 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     public static string defaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
 
-    /// <summary>Loads the font; without it the game still runs in Raylib's built-in font, and says so once.</summary>
-    public static FontCache Load(string path, TextWriter log)
+    /// <summary>Rasterises the font's atlases, or reads them from the cache when this build already did for this
+    /// font file; needs no window, so it runs while the window opens.</summary>
+    public static FontAtlases Rasterise(string path, string? cacheFolder)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path)) return new FontAtlases([], $"Font not found at {path}; using the built-in font.");
+        byte[] file;
+        try
         {
-            log.WriteLine($"Font not found at {path}; using the built-in font.");
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FontAtlases([], $"Font at {path} could not be read ({e.Message}); using the built-in font.");
+        }
+        if (!IsWholeFont(file)) return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
+        int[] codepoints = Codepoints();
+        string key = CacheFile.BuildKey(typeof(FontCache).Assembly, typeof(Raylib).Assembly) + "-" +
+            ContentHash(file).ToString("x16", CultureInfo.InvariantCulture);
+        if (ReadCache(cacheFolder, key, codepoints.Length) is FontAtlas[] saved) return new FontAtlases(saved, null);
+        var atlases = new FontAtlas?[AtlasSizes.Length];
+        Parallel.For(0, AtlasSizes.Length, i => atlases[i] = FontAtlas.Rasterise(file, AtlasSizes[i], codepoints));
+        if (atlases.Any(a => a is null))
+        {
+            foreach (var atlas in atlases) atlas?.Discard();
+            return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
+        }
+        CacheFile.Write(cacheFolder, CacheName, key, writer =>
+        {
+            foreach (var atlas in atlases) atlas!.Write(writer);
+        });
+        return new FontAtlases(atlases!, null);
+    }
+
+    private static FontAtlas[]? ReadCache(string? cacheFolder, string key, int glyphCount)
+    {
+        if (CacheFile.Read(cacheFolder, CacheName, key) is not CacheContents contents) return null;
+        var atlases = new List<FontAtlas>();
+        foreach (int size in AtlasSizes)
+        {
+            if (FontAtlas.Read(contents, size, glyphCount) is not FontAtlas atlas)
+            {
+                foreach (var read in atlases) read.Discard();
+                return null;
+            }
+            atlases.Add(atlas);
+        }
+        return [.. atlases];
+    }
+
+    /// <summary>FNV-1a: tells one font file from another, so an edited font is never served from the cache.</summary>
+    private static ulong ContentHash(ReadOnlySpan<byte> bytes)
+    {
+        const ulong OffsetBasis = 14695981039346656037, Prime = 1099511628211;
+        ulong hash = OffsetBasis;
+        foreach (byte b in bytes) hash = (hash ^ b) * Prime;
+        return hash;
+    }
+
+    /// <summary>Makes the rasterised atlases drawable; without them the game still runs in Raylib's built-in font,
+    /// and says so once.</summary>
+    public static FontCache Load(FontAtlases rasterised, TextWriter log)
+    {
+        if (rasterised.problem is string problem)
+        {
+            log.WriteLine(problem);
             return BuiltIn();
         }
-        int[] codepoints = Codepoints();
-        var fonts = new Font[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(fonts[i]) || fonts[i].Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
-                log.WriteLine($"Font at {path} could not be read; using the built-in font.");
-                return BuiltIn();
-            }
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
+        var fonts = rasterised.atlases.Select(atlas => atlas.Upload()).ToArray();
+        foreach (var font in fonts) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontCache(fonts, ownsFonts: true);
+    }
+
+    /// <summary>
+    /// A TrueType or OpenType file whose table directory stays inside the file and names the tables the rasteriser
+    /// reads. The rasteriser trusts the directory, so a damaged file would have it read past the end of the data.
+    /// </summary>
+    internal static bool IsWholeFont(ReadOnlySpan<byte> file)
+    {
+        const int HeaderSize = 12, RecordSize = 16;
+        const uint TrueType = 0x00010000, AppleTrueType = 0x74727565, OpenTypeCff = 0x4F54544F;
+        if (file.Length < HeaderSize) return false;
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (version is not (TrueType or AppleTrueType or OpenTypeCff)) return false;
+        int tableCount = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (HeaderSize + (long)tableCount * RecordSize > file.Length) return false;
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < tableCount; i++)
+        {
+            var record = file.Slice(HeaderSize + i * RecordSize, RecordSize);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > file.Length) return false;
+            found.Add(Encoding.ASCII.GetString(record[..4]));
+        }
+        bool outlines = found.IsSupersetOf(["loca", "glyf"]) || found.Contains("CFF ");
+        return outlines && found.IsSupersetOf(["cmap", "head", "hhea", "hmtx"]);
     }
 
     private static FontCache BuiltIn() => new([Raylib.GetFontDefault()], ownsFonts: false);
@@ -80,5 +160,135 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     {
         if (!ownsFonts) return;
         foreach (var font in fonts) Raylib.UnloadFont(font);
+    }
+}
+
+/// <summary>The font rasterised at every size, or why it could not be.</summary>
+internal sealed record FontAtlases(IReadOnlyList<FontAtlas> atlases, string? problem);
+
+/// <summary>One size of the font as Raylib lays it out, glyphs packed into one image, not yet on the GPU.</summary>
+internal sealed unsafe class FontAtlas
+{
+    /// <summary>Raylib's padding around each packed glyph, as its own font loading uses.</summary>
+    private const int GlyphPadding = 4;
+    private const int PackSkyline = 0;
+
+    private readonly int size, count;
+    private readonly GlyphInfo* glyphs;
+    private readonly Rectangle* recs;
+    private readonly Image image;
+
+    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image image)
+    {
+        this.size = size;
+        this.count = count;
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.image = image;
+    }
+
+    /// <summary>The atlas at <paramref name="size"/> pixels, or null when the file is no font Raylib can read.</summary>
+    public static FontAtlas? Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs is null) return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, PackSkyline);
+            // Drawing reads glyphs from the atlas only; their separate pictures are not kept.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            return new FontAtlas(size, codepoints.Length, glyphs, recs, image);
+        }
+    }
+
+    /// <summary>Writes the atlas's picture and where each glyph sits in it.</summary>
+    public void Write(BinaryWriter writer)
+    {
+        writer.Write(size);
+        writer.Write(count);
+        for (int i = 0; i < count; i++)
+        {
+            writer.Write(glyphs[i].Value);
+            writer.Write(glyphs[i].OffsetX);
+            writer.Write(glyphs[i].OffsetY);
+            writer.Write(glyphs[i].AdvanceX);
+            writer.Write(recs[i].X);
+            writer.Write(recs[i].Y);
+            writer.Write(recs[i].Width);
+            writer.Write(recs[i].Height);
+        }
+        int bytes = Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+        writer.Write(image.Width);
+        writer.Write(image.Height);
+        writer.Write((int)image.Format);
+        writer.Write(bytes);
+        writer.Write(new ReadOnlySpan<byte>(image.Data, bytes));
+    }
+
+    /// <summary>An atlas as <see cref="Write"/> left it, or null when the file holds no such atlas.</summary>
+    public static FontAtlas? Read(CacheContents contents, int size, int count)
+    {
+        var reader = contents.reader;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        try
+        {
+            if (reader.ReadInt32() != size || reader.ReadInt32() != count) return Abandon();
+            for (int i = 0; i < count; i++)
+            {
+                glyphs[i] = new GlyphInfo { Value = reader.ReadInt32(), OffsetX = reader.ReadInt32(), OffsetY = reader.ReadInt32(), AdvanceX = reader.ReadInt32() };
+                recs[i] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+            }
+            int width = reader.ReadInt32(), height = reader.ReadInt32();
+            var format = (PixelFormat)reader.ReadInt32();
+            int bytes = reader.ReadInt32();
+            if (width <= 0 || height <= 0 || !Enum.IsDefined(format) || bytes != Raylib.GetPixelDataSize(width, height, format)
+                || contents.Take(bytes) is not ReadOnlyMemory<byte> pixels)
+                return Abandon();
+            void* data = Raylib.MemAlloc((uint)bytes);
+            pixels.Span.CopyTo(new Span<byte>(data, bytes));
+            return new FontAtlas(size, count, glyphs, recs, new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = format });
+        }
+        catch (Exception e) when (CacheFile.IsDamage(e))
+        {
+            return Abandon();
+        }
+
+        FontAtlas? Abandon()
+        {
+            Raylib.MemFree(glyphs);
+            Raylib.MemFree(recs);
+            return null;
+        }
+    }
+
+    /// <summary>On the window's thread: the atlas becomes a texture and the font owns the glyphs from here.</summary>
+    public Font Upload()
+    {
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(image);
+        return font;
+    }
+
+    /// <summary>Frees an atlas that will never be uploaded.</summary>
+    public void Discard()
+    {
+        Raylib.UnloadImage(image);
+        Raylib.MemFree(glyphs);
+        Raylib.MemFree(recs);
     }
 }

@@ -6,26 +6,23 @@ using Image = Raylib_cs.Image;
 namespace TableRally.Desktop;
 
 /// <summary>One GPU texture per sprite, uploaded the first time the sprite is drawn and kept until the window closes.</summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 {
-    private const int BytesPerPixel = 4;
-    private const int AlphaOffset = 3;
     private const int SoftDotSize = 64;
     private const float SoftDotDensity = 0f;
 
     private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
-    private int[] queue = [];
-    private bool[] filled = [];
 
     /// <summary>A white dot fading to clear at its rim, for particles.</summary>
-    public Texture2D softDot { get; }
+    public Texture2D softDot { get; } = SoftDot();
 
-    public TextureCache()
+    private static Texture2D SoftDot()
     {
         var dot = Raylib.GenImageGradientRadial(SoftDotSize, SoftDotSize, SoftDotDensity,
             Color.White, new Color(255, 255, 255, 0));
-        softDot = Upload(dot);
+        var texture = Upload(dot);
         Raylib.UnloadImage(dot);
+        return texture;
     }
 
     public Texture2D Get(Sprite sprite)
@@ -38,9 +35,7 @@ internal sealed class TextureCache : IDisposable
 
     private unsafe Texture2D Load(Sprite sprite)
     {
-        byte[] pixels = sprite.GetPixels().ToArray();
-        BleedIntoClear(pixels, sprite.width, sprite.height);
-        fixed (byte* data = pixels)
+        fixed (byte* data = pixels.Take(sprite).Span)
         {
             var image = new Image
             {
@@ -61,43 +56,6 @@ internal sealed class TextureCache : IDisposable
         // Repeat would blend the opposite edge into a sprite's border.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
-    }
-
-    /// <summary>
-    /// Gives every clear pixel the colour of the nearest painted one. Bilinear filtering mixes a sprite's edge with
-    /// its clear neighbours; were those black, every shape would get a dark rim.
-    /// </summary>
-    private void BleedIntoClear(byte[] pixels, int width, int height)
-    {
-        int count = width * height;
-        if (queue.Length < count)
-        {
-            queue = new int[count];
-            filled = new bool[count];
-        }
-        int head = 0, tail = 0;
-        for (int i = 0; i < count; i++)
-        {
-            filled[i] = pixels[i * BytesPerPixel + AlphaOffset] > 0;
-            if (filled[i]) queue[tail++] = i;
-        }
-        while (head < tail)
-        {
-            int i = queue[head++];
-            int x = i % width, y = i / width;
-            if (x > 0) Spread(pixels, i, i - 1, ref tail);
-            if (x < width - 1) Spread(pixels, i, i + 1, ref tail);
-            if (y > 0) Spread(pixels, i, i - width, ref tail);
-            if (y < height - 1) Spread(pixels, i, i + width, ref tail);
-        }
-    }
-
-    private void Spread(byte[] pixels, int from, int to, ref int tail)
-    {
-        if (filled[to]) return;
-        filled[to] = true;
-        Buffer.BlockCopy(pixels, from * BytesPerPixel, pixels, to * BytesPerPixel, AlphaOffset);
-        queue[tail++] = to;
     }
 
     public void Dispose()

@@ -15,7 +15,6 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     /// <summary>At this many sprite pixels per unit, a sliced border is as many canvas units wide as it is pixels.</summary>
     private const float ReferencePixelsPerUnit = 100f;
     private const float PressedScale = 0.95f;
-    private const float LineHeight = 1.15f;
     private const int AnchorsPerRow = 3;
     private const int LineCacheLimit = 256;
     /// <summary>The focus ring: a light band inside a dark one, so it reads on light panels and dark fields alike.</summary>
@@ -23,6 +22,9 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     private const int FocusSegments = 8;
     private static readonly Color FocusLight = new(255, 214, 10, 255);
     private static readonly Color FocusDark = new(20, 24, 38, 230);
+    private const float BackdropPadding = 0.25f, BackdropRoundness = 0.5f, BackdropLightText = 0.5f;
+    private static readonly Color BackdropDark = new(16, 20, 32, 235);
+    private static readonly Color BackdropLight = new(255, 255, 255, 240);
 
     private readonly Quads quads = new();
     private readonly Dictionary<string, string[]> lineCache = new(StringComparer.Ordinal);
@@ -272,7 +274,8 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
         if (tint.A == 0) return;
 
         string[]? lines = value.Contains('\n') ? Lines(value) : null;
-        float size = text.fontSize * unitPixels * pressScale;
+        float pixelsPerUnit = unitPixels * pressScale;
+        float size = text.SizeIn(new Vector2(MathF.Abs(box.Width), MathF.Abs(box.Height)) / pixelsPerUnit) * pixelsPerUnit;
         var font = fonts.For(size);
         float widest = Widest(font, value, lines, size);
         if (text.bestFit && widest > box.Width && widest > 0f)
@@ -284,19 +287,35 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
 
         int row = (int)text.alignment / AnchorsPerRow, column = (int)text.alignment % AnchorsPerRow;
         int lineCount = lines?.Length ?? 1;
-        float blockHeight = size + (lineCount - 1) * size * LineHeight;
+        float blockHeight = size + (lineCount - 1) * size * Text.LineSpacing;
         float top = row switch
         {
             0 => box.Y,
             1 => box.Y + (box.Height - blockHeight) * 0.5f,
             _ => box.Y + box.Height - blockHeight,
         };
+        if (Text.backdrops && text.backdrop) DrawBackdrop(text, box, column, top, widest, blockHeight, size, alpha);
         if (lines is null)
         {
             DrawLine(font, value, box, column, top, size, tint);
             return;
         }
-        for (int i = 0; i < lines.Length; i++) DrawLine(font, lines[i], box, column, top + i * size * LineHeight, size, tint);
+        for (int i = 0; i < lines.Length; i++) DrawLine(font, lines[i], box, column, top + i * size * Text.LineSpacing, size, tint);
+    }
+
+    /// <summary>A solid plate behind the text, dark under light letters and light under dark ones.</summary>
+    private static void DrawBackdrop(Text text, Rectangle box, int column, float top, float width, float height, float size, float alpha)
+    {
+        float left = column switch
+        {
+            0 => box.X,
+            1 => box.X + (box.Width - width) * 0.5f,
+            _ => box.X + box.Width - width,
+        };
+        float pad = size * BackdropPadding;
+        var plate = new Rectangle(left - pad, top, width + 2f * pad, height);
+        var color = text.color.luminance > BackdropLightText ? BackdropDark : BackdropLight;
+        Raylib.DrawRectangleRounded(plate, BackdropRoundness, FocusSegments, color with { A = (byte)(color.A * alpha) });
     }
 
     private void DrawLine(Font font, string line, Rectangle box, int column, float top, float size, Color tint)

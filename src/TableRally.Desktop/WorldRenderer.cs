@@ -68,6 +68,11 @@ internal sealed class WorldRenderer(TextureCache textures)
 
     private void Add(int order, Component component) => drawables.Add(new Drawable(order, drawables.Count, component));
 
+    private const float RimPixels = 2f;
+    private static readonly Raylib_cs.Color RimColor = new(16, 20, 32, 255);
+    private static readonly Vector2[] RimOffsets =
+        [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)];
+
     private void DrawSprite(SpriteRenderer renderer)
     {
         var sprite = renderer.sprite!;
@@ -83,8 +88,17 @@ internal sealed class WorldRenderer(TextureCache textures)
             (mirrorX ? 1f - sprite.pivot.X : sprite.pivot.X) * size.X,
             (mirrorY ? sprite.pivot.Y : 1f - sprite.pivot.Y) * size.Y);
         Vector2 at = view.ToPixel(transform.position);
-        Raylib.DrawTexturePro(textures.Get(sprite), source, new Rectangle(at, size), origin,
-            -transform.rotation, renderer.color.ToRay());
+        var texture = textures.Get(sprite);
+        if (renderer.outlined && SpriteRenderer.outlinesShown) DrawRim(texture, source, at, size, origin, -transform.rotation, renderer.color.a);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at, size), origin, -transform.rotation, renderer.color.ToRay());
+    }
+
+    /// <summary>The sprite's silhouette in a dark tint, drawn around it so the shape keeps an edge on any ground.</summary>
+    private static void DrawRim(Texture2D texture, Rectangle source, Vector2 at, Vector2 size, Vector2 origin, float rotation, float alpha)
+    {
+        var tint = RimColor with { A = (byte)(RimColor.A * alpha) };
+        foreach (var offset in RimOffsets)
+            Raylib.DrawTexturePro(texture, source, new Rectangle(at + offset * RimPixels, size), origin, rotation, tint);
     }
 
     /// <summary>A ribbon through the trail's points, narrowing from start to end width and fading with age.</summary>

@@ -27,5 +27,12 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
             from.a + (to.a - from.a) * t);
     }
 
+    /// <summary>How bright the colour looks, 0 to 1 (relative luminance of sRGB, as contrast ratios are defined).</summary>
+    public float luminance => 0.2126f * Linear(r) + 0.7152f * Linear(g) + 0.0722f * Linear(b);
+
+    /// <summary>An sRGB channel as light intensity.</summary>
+    public static float Linear(float channel) =>
+        channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+
     public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 }

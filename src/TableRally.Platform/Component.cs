@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TableRally.Platform;
 
 /// <summary>A piece attached to a scene object.</summary>
+/// <remarks>Cloning remaps every field a component declares, so a trimmed build keeps them all.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     public GameObject gameObject { get; internal set; } = null!;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TableRally.Platform;
 
 /// <summary>A node of the scene: a name, a tag, an active flag, a transform and components.</summary>
@@ -146,6 +148,8 @@ public sealed class GameObject
     }
 
     /// <summary>Points a copy's references at the copied objects wherever they pointed inside the template.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "Every type walked derives from Component, whose annotation keeps all fields of its subclasses.")]
     private static void Remap(Component component, Dictionary<object, object> map)
     {
         for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)

@@ -8,6 +8,7 @@ namespace TableRally.Platform;
 /// </summary>
 public sealed class Sprite(string name, int width, int height, Action<Span<byte>, int, int> paint)
 {
+    private readonly Lock painting = new();
     private byte[]? pixels;
 
     public string name { get; } = name;
@@ -21,15 +22,19 @@ public sealed class Sprite(string name, int width, int height, Action<Span<byte>
 
     public Vector2 worldSize => new(width / pixelsPerUnit, height / pixelsPerUnit);
 
-    /// <summary>RGBA, 8 bits a channel, rows from the top; painted on first use.</summary>
+    /// <summary>RGBA, 8 bits a channel, rows from the top; painted on first use, by whichever thread asks first.</summary>
     public byte[] GetPixels()
     {
-        if (pixels is null)
+        lock (painting)
         {
-            pixels = new byte[width * height * 4];
-            paint(pixels, width, height);
+            if (pixels is null)
+            {
+                var painted = new byte[width * height * 4];
+                paint(painted, width, height);
+                pixels = painted;
+            }
+            return pixels;
         }
-        return pixels;
     }
 
     public override string ToString() => name;

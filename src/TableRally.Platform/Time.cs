@@ -12,23 +12,29 @@ public static class Time
     public static float time => (float)timeAsDouble;
     /// <summary>The scaled clock summed in double precision, so long sessions and waits stay exact.</summary>
     public static double timeAsDouble { get; private set; }
-    public static float unscaledTime { get; private set; }
+    /// <summary>The real clock summed in double precision: a float sum stops growing after about 146 hours of
+    /// frames, and every wait measured on it would never end.</summary>
+    public static double unscaledTimeAsDouble { get; private set; }
     public static int frameCount { get; private set; }
+
+    /// <summary>How far the real clock is into a repeating period, from 0 to 1; as smooth after days of play as
+    /// in the first minute.</summary>
+    public static float UnscaledCycle(float periodSeconds) => (float)(unscaledTimeAsDouble % periodSeconds / periodSeconds);
 
     internal static void Advance(float realSeconds)
     {
         unscaledDeltaTime = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
         deltaTime = unscaledDeltaTime * timeScale;
         timeAsDouble += deltaTime;
-        unscaledTime += unscaledDeltaTime;
+        unscaledTimeAsDouble += unscaledDeltaTime;
         frameCount++;
     }
 
     internal static void Reset()
     {
         timeScale = 1f;
-        deltaTime = unscaledDeltaTime = unscaledTime = 0f;
-        timeAsDouble = 0;
+        deltaTime = unscaledDeltaTime = 0f;
+        timeAsDouble = unscaledTimeAsDouble = 0;
         frameCount = 0;
     }
 }

@@ -9,7 +9,7 @@ public sealed class TrailRenderer : Component
     private const float MinVertexDistance = 0.04f;
 
     private Vector2[] points = new Vector2[Capacity];
-    private float[] stamps = new float[Capacity];
+    private double[] stamps = new double[Capacity];
     private int head;
 
     public bool enabled = true;
@@ -29,7 +29,7 @@ public sealed class TrailRenderer : Component
     public Vector2 GetPoint(int i, out float age)
     {
         int index = (head - 1 - i + Capacity * 2) % Capacity;
-        age = Time.time - stamps[index];
+        age = (float)(Time.timeAsDouble - stamps[index]);
         return points[index];
     }
 
@@ -45,7 +45,7 @@ public sealed class TrailRenderer : Component
         Vector2 p = transform.position;
         if (pointCount > 0 && Vector2.Distance(GetPoint(0, out _), p) < MinVertexDistance) return;
         points[head] = p;
-        stamps[head] = Time.time;
+        stamps[head] = Time.timeAsDouble;
         head = (head + 1) % Capacity;
         pointCount = Math.Min(pointCount + 1, Capacity);
     }
@@ -53,7 +53,7 @@ public sealed class TrailRenderer : Component
     protected override void OnCloned()
     {
         points = new Vector2[Capacity];
-        stamps = new float[Capacity];
+        stamps = new double[Capacity];
         pointCount = 0;
     }
 }

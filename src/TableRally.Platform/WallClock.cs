@@ -1,28 +1,26 @@
 namespace TableRally.Platform;
 
 /// <summary>
-/// The local date and time, the one place the game reads the wall clock. Tests move it by swapping the
-/// provider.
+/// The date and time, the one place the game reads the wall clock. Tests move it by swapping the provider.
 /// </summary>
 public static class WallClock
 {
 #pragma warning disable RS0030 // the one wall clock
-    private static readonly Func<DateTime> SystemClock = () => DateTime.Now;
+    private static readonly Func<DateTime> SystemClock = () => DateTime.UtcNow;
 #pragma warning restore RS0030
     private static Func<DateTime> provider = SystemClock;
 
-    /// <summary>Always a local time: what the save data stores and compares.</summary>
-    public static DateTime now
+    /// <summary>Always a local time: what the player's clock reads.</summary>
+    public static DateTime now => utcNow.ToLocalTime();
+
+    /// <summary>The instant in UTC, which time between two moments is measured in: local times an hour apart
+    /// across a daylight-saving change may be twenty minutes apart in fact.</summary>
+    public static DateTime utcNow
     {
         get
         {
             DateTime t = provider();
-            return t.Kind switch
-            {
-                DateTimeKind.Local => t,
-                DateTimeKind.Utc => t.ToLocalTime(),
-                _ => DateTime.SpecifyKind(t, DateTimeKind.Local),
-            };
+            return t.Kind == DateTimeKind.Utc ? t : DateTime.SpecifyKind(t, DateTimeKind.Local).ToUniversalTime();
         }
     }
 

@@ -1,6 +1,8 @@
-using System.Diagnostics;
+using System.Globalization;
 using TableRally.Balance.Run;
-using TableRally.Balance.Sim;
+
+// Figures and files read the same on every machine.
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
 var (options, error) = BalanceOptions.Parse(args);
 if (options is null)
@@ -10,14 +12,4 @@ if (options is null)
     return 2;
 }
 if (options.worker) return WorkerProtocol.Serve(options, Console.In, Console.Out);
-var sw = Stopwatch.StartNew();
-var results = new WorkerPool(options).Run();
-foreach (var group in results.GroupBy(r => r.profile))
-{
-    var scores = group.SelectMany(r => r.games.Where(g => !g.guided)).Select(g => g.score).Order().ToList();
-    var levels = group.Select(r => r.finalLevel).Order().ToList();
-    Console.WriteLine($"{group.Key,-8} players {group.Count(),4}  games/h {scores.Count / (group.Count() * options.hours),6:F1}  " +
-        $"median score {scores[scores.Count / 2],4}  best {scores[^1],4}  median level {levels[levels.Count / 2],3}");
-}
-Console.WriteLine($"{results.Count} players, {options.hours} h each, in {sw.Elapsed.TotalSeconds:F1} s");
-return 0;
+return BalanceRun.Execute(options, Console.Out, Console.Error, showProgress: !Console.IsOutputRedirected);

@@ -84,7 +84,7 @@ internal static class DurableFile
 
     private static string DamagedName(string path)
     {
-        var stamp = path + DamagedMarker + WallClock.now.ToUniversalTime().ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
+        var stamp = path + DamagedMarker + WallClock.utcNow.ToString(DamagedTimeFormat, CultureInfo.InvariantCulture);
         var target = stamp;
         for (var copy = 2; File.Exists(target) || Directory.Exists(target); copy++) target = $"{stamp}-{copy}";
         return target;

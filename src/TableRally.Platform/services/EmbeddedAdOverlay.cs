@@ -9,9 +9,6 @@ namespace TableRally.Platform.Services;
 /// </summary>
 public sealed class EmbeddedAdOverlay : Behaviour, IAdPlayer
 {
-    private const string StateParameter = "State";
-    private const int Shown = 0;
-    private const int Closing = 1;
     private const float FadeOutSeconds = 0.5f;
 
     public Animator animator = null!;
@@ -35,7 +32,7 @@ public sealed class EmbeddedAdOverlay : Behaviour, IAdPlayer
         remaining = seconds;
         shownSeconds = -1;
         gameObject.SetActive(true);
-        animator.SetInteger(StateParameter, Shown);
+        animator.SetInteger(ScreenState.Parameter, ScreenState.Shown);
         ShowCountdown();
     }
 
@@ -75,7 +72,7 @@ public sealed class EmbeddedAdOverlay : Behaviour, IAdPlayer
     {
         var report = ended!;
         ended = null;
-        animator.SetInteger(StateParameter, Closing);
+        animator.SetInteger(ScreenState.Parameter, ScreenState.Closing);
         StartCoroutine(SwitchOffOrder());
         report(watched);
     }

@@ -14,7 +14,7 @@ public sealed class EmbeddedRewardedAds(string placementId, float videoSeconds =
     private readonly AnswerQueue answers = new();
     private bool initialized;
     private bool showing;
-    private float readyAt;
+    private double readyAt;
 
     /// <summary>The scene's player of the video; the scene that has one sets it when it is created.</summary>
     public static IAdPlayer? player { get; set; }
@@ -22,7 +22,7 @@ public sealed class EmbeddedRewardedAds(string placementId, float videoSeconds =
     public void Initialize(string accountId) => initialized = !string.IsNullOrWhiteSpace(accountId);
 
     public bool IsReady(string placement) =>
-        initialized && placement == placementId && player is not null && !showing && Time.unscaledTime >= readyAt;
+        initialized && placement == placementId && player is not null && !showing && Time.unscaledTimeAsDouble >= readyAt;
 
     public void Show(string placement, ShowOptions options)
     {
@@ -35,7 +35,7 @@ public sealed class EmbeddedRewardedAds(string placementId, float videoSeconds =
         player!.Play(videoSeconds, watched =>
         {
             showing = false;
-            readyAt = Time.unscaledTime + cooldownSeconds;
+            readyAt = Time.unscaledTimeAsDouble + cooldownSeconds;
             answers.Post(() => options.resultCallback?.Invoke(watched ? ShowResult.Finished : ShowResult.Skipped));
         });
     }

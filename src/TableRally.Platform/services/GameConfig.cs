@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace TableRally.Platform.Services;
 
@@ -13,13 +14,6 @@ public sealed record GameConfig
     public const string BuildProduction = "Production";
     public const string BuildDemo = "Demo";
     private static readonly string[] KnownBuildTypes = { BuildBeta, BuildProduction, BuildDemo };
-
-    private static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>Characters that have no business in an address handed to the system's opener.</summary>
     private static readonly char[] UnsafeInAddress = { '\'', '"', '`', '\\', '<', '>' };
@@ -49,7 +43,7 @@ public sealed record GameConfig
         if (!File.Exists(path)) return (new GameConfig(), null);
         try
         {
-            var read = JsonSerializer.Deserialize<GameConfig>(File.ReadAllText(path), ReadOptions);
+            var read = JsonSerializer.Deserialize(File.ReadAllText(path), GameConfigJson.Default.GameConfig);
             var config = read is null ? new GameConfig() : read.WithDefaultsForBlanks();
             string? known = KnownBuildTypes.FirstOrDefault(k => string.Equals(k, config.buildType, StringComparison.OrdinalIgnoreCase));
             if (known is not null) return (config with { buildType = known }, null);
@@ -96,3 +90,9 @@ public sealed record GameConfig
 
     private static string OrDefault(string? value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value;
 }
+
+/// <summary>Read without reflection, so a trimmed build keeps every key; hand-written files may carry comments,
+/// trailing commas and keys in any case.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(GameConfig))]
+internal sealed partial class GameConfigJson : JsonSerializerContext;

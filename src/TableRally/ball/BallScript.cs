@@ -64,9 +64,9 @@ public sealed partial class BallScript : Behaviour
 
     public override void Awake()
     {
+        instance = Managers.Claim(instance, this);
         enemyHitY = GameRandom.Range(3f, 5f);
         enemyPositionHelper.transform.position = new Vector2(0f, enemyHitY);
-        instance = this;
     }
 
     public void ResetBall(string info, bool poof)

@@ -9,7 +9,6 @@ namespace TableRally.Challenges;
 /// <summary>The views of the slots: refreshing them, the challenge screen, its guide hands, bars and scrolling texts.</summary>
 public sealed partial class ChallengeManager
 {
-    private const int ScreenShown = 0, ScreenClosing = 1;
     private const float CloseSeconds = 0.5f;
     private const float GuideHandGap = 0.5f;
     private const float BarEase = 0.14112f;
@@ -111,7 +110,7 @@ public sealed partial class ChallengeManager
         unclaimedChallengesGuideHand.SetActive(false);
         gamesSinceClaimingChallenges = 0;
         challengeScreen.SetActive(true);
-        challengeScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenShown);
+        challengeScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, ScreenState.Shown);
         UpdateAllChallenges();
         ActivateChallengeScreenGuideHands();
         UpdatePlayButtonVisibility();
@@ -122,9 +121,9 @@ public sealed partial class ChallengeManager
     public void CloseChallengesScreen()
     {
         var animator = challengeScreen.GetComponent<Animator>()!;
-        if (!challengeScreen.activeSelf || animator.GetInteger(GameManager.StateParameter) != ScreenShown) return;
+        if (!challengeScreen.activeSelf || animator.GetInteger(ScreenState.Parameter) != ScreenState.Shown) return;
         StopGuideHandRoutines();
-        animator.SetInteger(GameManager.StateParameter, ScreenClosing);
+        animator.SetInteger(ScreenState.Parameter, ScreenState.Closing);
         StartCoroutine(CloseChallengesScreenOrder());
 
         var collection = Collection.CollectionManager.instance;
@@ -140,7 +139,7 @@ public sealed partial class ChallengeManager
     private IEnumerator CloseChallengesScreenOrder()
     {
         yield return new WaitForSeconds(CloseSeconds);
-        if (challengeScreen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter) == ScreenClosing)
+        if (challengeScreen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter) == ScreenState.Closing)
             challengeScreen.SetActive(false);
     }
 

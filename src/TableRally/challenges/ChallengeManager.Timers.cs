@@ -22,12 +22,16 @@ public sealed partial class ChallengeManager
         for (int i = 0; i < SlotCount; i++)
         {
             var slot = slots[i];
+            float firstTimer = i == 0 ? 0f : defaultTimer;
             if (PlayerPrefs.HasKey(slot.timerKey)) slot.timer = PlayerPrefs.GetFloat(slot.timerKey);
             else
             {
-                slot.timer = i == 0 ? 0f : defaultTimer;
+                slot.timer = firstTimer;
                 PlayerPrefs.SetFloat(slot.timerKey, slot.timer);
             }
+            // A damaged timer that never reaches zero would keep its slot empty for good. A negative one is
+            // only overdue (a slot that ran out during a game is saved so) and gets its challenge at once.
+            if (!float.IsFinite(slot.timer)) slot.timer = firstTimer;
         }
         foreach (var slot in slots) slot.state = slot.storedState;
         if (PlayerPrefs.GetInt(DataManager.FirstChallengeKey) == 0) DetermineNewChallenge(0);

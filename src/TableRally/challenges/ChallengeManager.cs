@@ -34,7 +34,7 @@ public sealed partial class ChallengeManager : Behaviour
             DataManager.challenge3rewardAmountPref),
     };
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     public override void Start()
     {

@@ -56,14 +56,14 @@ public sealed partial class CollectionManager
     public void OpenCollectionScreen()
     {
         collectionScreen.SetActive(true);
-        SetState(collectionScreen, ScreenShown);
+        SetState(collectionScreen, ScreenState.Shown);
         ReturnToMenu();
         UpdatePlayButtonVisibility();
     }
 
     public void CloseCollectionScreen()
     {
-        SetState(collectionScreen, ScreenClosing);
+        SetState(collectionScreen, ScreenState.Closing);
         UpdatePlayButtonVisibility();
         StartCoroutine(SwitchOffAfterClosing(collectionScreen));
     }
@@ -89,7 +89,7 @@ public sealed partial class CollectionManager
                 break;
         }
         if (num is >= TabCharacters and <= TabMaps)
-            StoreManager.instance.storeAdsInfoAnimator.SetInteger(GameManager.StateParameter, StoreInfoRest);
+            StoreManager.instance.storeAdsInfoAnimator.SetInteger(ScreenState.Parameter, StoreInfoRest);
         HighlightTab(num);
         UpdateNewBalls();
     }

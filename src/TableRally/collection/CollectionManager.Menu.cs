@@ -56,6 +56,6 @@ public sealed partial class CollectionManager
     {
         bool covered = false;
         foreach (var screen in screensHidingPlayButton) covered |= IsOpen(screen);
-        playButtonAnimator.SetInteger(GameManager.StateParameter, covered ? PlayButtonHidden : PlayButtonShown);
+        playButtonAnimator.SetInteger(ScreenState.Parameter, covered ? PlayButtonHidden : PlayButtonShown);
     }
 }

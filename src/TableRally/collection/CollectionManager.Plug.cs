@@ -36,7 +36,7 @@ public sealed partial class CollectionManager
         if (!GameManager.gameOn)
         {
             plugScreen.SetActive(true);
-            SetState(plugScreen, ScreenShown);
+            SetState(plugScreen, ScreenState.Shown);
             plugScreenSlot1buttonPanel.SetActive(false);
             plugScreenSlot1buttonText.text = "";
             if (missingItem == DataManager.OfferDiamonds)
@@ -80,7 +80,7 @@ public sealed partial class CollectionManager
 
     public void ClosePlugScreen()
     {
-        SetState(plugScreen, ScreenClosing);
+        SetState(plugScreen, ScreenState.Closing);
         UpdatePlayButtonVisibility();
         UpdateEndscreenPlugButton();
         // The player's amounts may have changed while the offer was open.

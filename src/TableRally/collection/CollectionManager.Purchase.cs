@@ -48,7 +48,7 @@ public sealed partial class CollectionManager
 
         if (DataManager.instance.RequestedItemIsRevealed(category, index)) ShowForSale(category, index);
         purchaseScreen.SetActive(true);
-        SetState(purchaseScreen, ScreenShown);
+        SetState(purchaseScreen, ScreenState.Shown);
         UpdatePlayButtonVisibility();
     }
 
@@ -125,7 +125,7 @@ public sealed partial class CollectionManager
 
     public void ClosePurchaseScreen()
     {
-        SetState(purchaseScreen, ScreenClosing);
+        SetState(purchaseScreen, ScreenState.Closing);
         UpdatePlayButtonVisibility();
         StartCoroutine(SwitchOffAfterClosing(purchaseScreen));
     }

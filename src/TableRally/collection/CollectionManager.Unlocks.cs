@@ -108,7 +108,7 @@ public sealed partial class CollectionManager
         if (unlockStrings.Count == 0) return;
         unlockStrings.Reverse();
         unlockScreen.SetActive(true);
-        SetState(unlockScreen, ScreenShown);
+        SetState(unlockScreen, ScreenState.Shown);
         int n = Math.Min(unlockStrings.Count, unlockCardsHolder.childCount);
         int first = unlockStrings.Count - n;
         currentShowcasedUnlock = n;
@@ -244,18 +244,18 @@ public sealed partial class CollectionManager
         for (int i = 0; i < unlockCardsHolder.childCount; i++)
         {
             var animator = unlockCardsHolder.GetChild(i).gameObject.GetComponent<Animator>()!;
-            int place = animator.GetInteger(GameManager.StateParameter);
+            int place = animator.GetInteger(ScreenState.Parameter);
             switch (place)
             {
                 case CardWaiting or CardBehind when i == cardAtState3:
-                    animator.SetInteger(GameManager.StateParameter, CardSecond);
+                    animator.SetInteger(ScreenState.Parameter, CardSecond);
                     cardAtState3--;
                     break;
                 case CardFront or CardFrontAtOpening:
-                    animator.SetInteger(GameManager.StateParameter, CardDismissed);
+                    animator.SetInteger(ScreenState.Parameter, CardDismissed);
                     break;
                 case CardSecond or CardSecondAtOpening:
-                    animator.SetInteger(GameManager.StateParameter, CardFront);
+                    animator.SetInteger(ScreenState.Parameter, CardFront);
                     break;
             }
         }
@@ -269,7 +269,7 @@ public sealed partial class CollectionManager
         // Entries beyond the cards wait, oldest first again, for the next time the screen opens.
         unlockStrings.Reverse();
         HandleCornerClaimStuff();
-        SetState(unlockScreen, ScreenClosing);
+        SetState(unlockScreen, ScreenState.Closing);
         StartCoroutine(SwitchOffAfterClosing(unlockScreen));
     }
 

@@ -22,8 +22,6 @@ public sealed partial class CollectionManager : Behaviour
 
     private const string UnknownName = "name";
     private const int UnknownCost = 0;
-    private const int ScreenShown = 0;
-    private const int ScreenClosing = 1;
     private const float ScreenCloseSeconds = 0.5f;
     private const float PlainPictureScale = 1f;
 
@@ -90,12 +88,12 @@ public sealed partial class CollectionManager : Behaviour
 
     public override void Awake()
     {
+        instance = Managers.Claim(instance, this);
         // The class-wide counts and the item on the purchase screen start afresh with every start of the game.
         ResetCounters();
         stringSelectedForPurchase = Character;
         indexSelectedForPurhcase = 0;
         collectionViewTemplate.SetActive(false);
-        instance = this;
         FillList(characterHolder, characterNames.Count, characterPictureScale);
         FillList(racketHolder, racketNames.Count, PlainPictureScale);
         FillList(ballHolder, ballNames.Count, PlainPictureScale);
@@ -228,11 +226,11 @@ public sealed partial class CollectionManager : Behaviour
     };
 
     private static void SetState(GameObject screen, int state) =>
-        screen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, state);
+        screen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, state);
 
     /// <summary>Switched on and not playing its closing animation.</summary>
     private static bool IsOpen(GameObject screen) =>
-        screen.activeInHierarchy && screen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter) == ScreenShown;
+        screen.activeInHierarchy && screen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter) == ScreenState.Shown;
 
     /// <summary>
     /// A screen's close: its closing animation plays, then it is switched off, unless it was opened again
@@ -241,6 +239,6 @@ public sealed partial class CollectionManager : Behaviour
     private IEnumerator SwitchOffAfterClosing(GameObject screen)
     {
         yield return new WaitForSeconds(ScreenCloseSeconds);
-        if (screen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter) == ScreenClosing) screen.SetActive(false);
+        if (screen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter) == ScreenState.Closing) screen.SetActive(false);
     }
 }

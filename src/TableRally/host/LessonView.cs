@@ -59,5 +59,5 @@ internal sealed class LessonView
     /// <summary>The serve is made, so the ball now comes back as in a game.</summary>
     public bool rallyUnderway => tableRings.activeInHierarchy && State(tableRings) == TutorialStates.TableTargetDone;
 
-    private static int State(GameObject thing) => thing.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter);
+    private static int State(GameObject thing) => thing.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter);
 }

@@ -35,30 +35,44 @@ public sealed partial class GameManager
     private readonly DelayedSwitchOff addEffectsOff = new(EffectsAliveAtMost);
     private int shownCurrency = NotShown, shownSpecialCurrency = NotShown;
 
+    /// <summary>Scene start. No rule makes an amount negative or experience pass the cap, so a saved value
+    /// outside that came from damage: it loads as the nearest value the game could have saved, and is saved so.</summary>
     private void LoadAmounts()
     {
-        currencyAmount = PlayerPrefs.GetInt(DataManager.currencyPref);
-        specialCurrencyAmount = PlayerPrefs.GetInt(DataManager.specialCurrencyPref);
-        experience = PlayerPrefs.GetInt(DataManager.xpPref);
+        currencyAmount = LoadWithin(DataManager.currencyPref, 0, int.MaxValue);
+        specialCurrencyAmount = LoadWithin(DataManager.specialCurrencyPref, 0, int.MaxValue);
+        experience = LoadWithin(DataManager.xpPref, 0, experienceCap);
+        LoadWithin(DataManager.levelPref, 0, TopLevelIndex);
         currencyVisualAmount = currencyAmount;
         specialCurrencyVisualAmount = specialCurrencyAmount;
         experienceVisual = experience;
     }
 
-    /// <summary>Spending passes a negative amount; callers check <see cref="RequestAmount"/> first.</summary>
+    private static int LoadWithin(string key, int lowest, int highest)
+    {
+        int stored = PlayerPrefs.GetInt(key);
+        int kept = Math.Clamp(stored, lowest, highest);
+        if (kept != stored) PlayerPrefs.SetInt(key, kept);
+        return kept;
+    }
+
+    /// <summary>Spending passes a negative amount; callers check <see cref="RequestAmount"/> first. An amount
+    /// stops at the most an int holds rather than wrapping round to a negative one.</summary>
     public void ModifyAmount(string type, int amount)
     {
         if (type == AmountCurrency)
         {
-            currencyAmount += amount;
+            currencyAmount = Saturated(currencyAmount, amount);
             PlayerPrefs.SetInt(DataManager.currencyPref, currencyAmount);
         }
         else if (type == AmountSpecialCurrency)
         {
-            specialCurrencyAmount += amount;
+            specialCurrencyAmount = Saturated(specialCurrencyAmount, amount);
             PlayerPrefs.SetInt(DataManager.specialCurrencyPref, specialCurrencyAmount);
         }
     }
+
+    private static int Saturated(int held, int change) => (int)Math.Clamp((long)held + change, int.MinValue, int.MaxValue);
 
     public int RequestAmount(string type) => type switch
     {

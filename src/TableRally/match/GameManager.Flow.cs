@@ -22,8 +22,6 @@ public sealed partial class GameManager
     public const string CauseTextMissed = "missed the ball";
     public const string NewHiscoreText = "NEW HISCORE";
 
-    private const int ScreenShown = 0;
-    private const int ScreenClosing = 1;
     private const int TopBarInGame = 1;
     private const int TopBarMenu = 0;
     public const int PlayerStateRacketBreakPose = 5;
@@ -114,12 +112,12 @@ public sealed partial class GameManager
         SetState(topBar, TopBarInGame);
         if (!retry && !TutorialManager.instance.tutorialOn)
         {
-            SetState(transition, ScreenClosing);
+            SetState(transition, ScreenState.Closing);
             yield return new WaitForSeconds(ScreenCloseSeconds);
         }
         menuScreen.SetActive(false);
         if (!TutorialManager.instance.tutorialOn) ingameScreen.SetActive(true);
-        SetState(transition, ScreenShown);
+        SetState(transition, ScreenState.Shown);
     }
 
     /// <summary>Retry and Close act only on an end screen that is fully shown and not already closing.</summary>
@@ -153,7 +151,7 @@ public sealed partial class GameManager
 
     private IEnumerator RetryGameOrder()
     {
-        SetState(endScreen, ScreenClosing);
+        SetState(endScreen, ScreenState.Closing);
         yield return new WaitForSeconds(ScreenCloseSeconds);
         // A quick game may already have brought the end screen back; that one stays.
         if (!IsShown(endScreen)) endScreen.SetActive(false);
@@ -248,7 +246,7 @@ public sealed partial class GameManager
         if (score >= LifeCostScore)
         {
             racketBreak = true;
-            playerAnimator.SetInteger(StateParameter, PlayerStateRacketBreakPose);
+            playerAnimator.SetInteger(ScreenState.Parameter, PlayerStateRacketBreakPose);
             handsAnimator.SetTrigger(HandBreakTrigger);
         }
         yield return new WaitForSeconds(RacketBreakDelay);
@@ -262,9 +260,9 @@ public sealed partial class GameManager
 
         AudioManager.instance.GameOverSounds(hiscoreOnEndGame);
         SetState(topBar, TopBarMenu);
-        SetState(transition, ScreenClosing);
+        SetState(transition, ScreenState.Closing);
         endScreen.SetActive(true);
-        SetState(endScreen, ScreenShown);
+        SetState(endScreen, ScreenState.Shown);
         UpdateXpMultiplierText();
         CollectionManager.instance.HandleCornerClaimStuff();
         if (score >= LifeCostScore) loseLifeHolder.SetActive(true);
@@ -297,7 +295,7 @@ public sealed partial class GameManager
         ingameScreen.SetActive(false);
         menuScreen.SetActive(true);
         playerBlinkUi.Play();
-        SetState(transition, ScreenShown);
+        SetState(transition, ScreenState.Shown);
         if (CollectionManager.instance.CheckForUnlocks()) CollectionManager.instance.OpenUnlocksScreen();
         else TryAskingForRate();
         CollectionManager.instance.ReturnToMenu();
@@ -318,7 +316,7 @@ public sealed partial class GameManager
     public void ShowPopUpMessage(string message)
     {
         popUpMessageText.text = message;
-        popUpAnimator.SetInteger(StateParameter, 1);
+        popUpAnimator.SetInteger(ScreenState.Parameter, 1);
         StopCoroutine(popUpRoutine);
         popUpRoutine = StartCoroutine(PopUp());
     }
@@ -326,16 +324,16 @@ public sealed partial class GameManager
     private IEnumerator PopUp()
     {
         yield return new WaitForSeconds(PopUpSeconds);
-        popUpAnimator.SetInteger(StateParameter, 0);
+        popUpAnimator.SetInteger(ScreenState.Parameter, 0);
     }
 
     private static SuperVisionScript? superVision =>
         BallScript.instance.superVisionHolder.GetComponent<SuperVisionScript>();
 
     private static void SetState(GameObject screen, int state) =>
-        screen.GetComponent<Animator>()!.SetInteger(StateParameter, state);
+        screen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, state);
 
     /// <summary>Each end-screen amount sits in a parent whose state machine lights it up while it counts.</summary>
     private static void SetHighlight(Text amount, int state) =>
-        amount.transform.parent!.gameObject.GetComponent<Animator>()!.SetInteger(StateParameter, state);
+        amount.transform.parent!.gameObject.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, state);
 }

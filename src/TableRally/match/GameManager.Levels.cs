@@ -52,7 +52,8 @@ public sealed partial class GameManager
         var r = levelRequirements;
         long before = (long)experience - xpJustAdded;
         int shown = 1, previous = 1;
-        for (int i = 0; i < r.Count; i++)
+        // Entry 100 only ends the last bar: the level index stops at 99 even past the cap.
+        for (int i = 0; i <= TopLevelIndex; i++)
         {
             if (experience >= r[i])
             {
@@ -69,7 +70,6 @@ public sealed partial class GameManager
             wantedExperienceBarScale = oldExperienceBarScale = FullBar;
             return;
         }
-        previous = Math.Min(previous, LevelCount);
         wantedExperienceBarScale = (experience - r[shown - 1]) / (float)(r[shown] - r[shown - 1]);
         oldExperienceBarScale = (before - r[previous - 1]) / (float)(r[previous] - r[previous - 1]);
     }
@@ -124,5 +124,5 @@ public sealed partial class GameManager
 
     /// <summary>Switched on and not playing its closing animation.</summary>
     private static bool IsOpen(GameObject screen) =>
-        screen.activeInHierarchy && screen.GetComponent<Animator>()!.GetInteger(StateParameter) == ScreenShown;
+        screen.activeInHierarchy && screen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter) == ScreenState.Shown;
 }

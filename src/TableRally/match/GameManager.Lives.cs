@@ -94,8 +94,8 @@ public sealed partial class GameManager
             livesTimer = defaultLifeTimer;
             PlayerPrefs.SetFloat(DataManager.livesTimerPref, livesTimer);
         }
-        // A damaged timer would never run out; it starts over instead.
-        if (!float.IsFinite(livesTimer)) livesTimer = defaultLifeTimer;
+        // A damaged timer would never run out, or (negative) hand out every life at once; it starts over instead.
+        if (!float.IsFinite(livesTimer) || livesTimer < 0f) livesTimer = defaultLifeTimer;
         lifeTimerRunning = lives < maxLives;
     }
 
@@ -153,7 +153,7 @@ public sealed partial class GameManager
         ChallengeManager.instance.SaveAllChallengeTimers();
     }
 
-    public void SaveTime() => PlayerPrefs.SetString(DataManager.SavedTimeKey, DataManager.EncodeMoment(WallClock.now));
+    public void SaveTime() => PlayerPrefs.SetString(DataManager.SavedTimeKey, DataManager.EncodeMoment(WallClock.utcNow));
 
     public void SaveLifeTimer() => PlayerPrefs.SetFloat(DataManager.livesTimerPref, livesTimer);
 
@@ -163,9 +163,10 @@ public sealed partial class GameManager
     /// </summary>
     private int SecondsSinceLastSave()
     {
-        currentDate = WallClock.now;
+        DateTime utcNow = WallClock.utcNow;
+        currentDate = utcNow.ToLocalTime();
         if (!DataManager.TryDecodeMoment(PlayerPrefs.GetString(DataManager.SavedTimeKey), out DateTime saved)) return 0;
-        double seconds = Math.Truncate((currentDate - saved).TotalSeconds);
+        double seconds = Math.Truncate((utcNow - saved).TotalSeconds);
         return (int)Math.Clamp(seconds, int.MinValue, (double)defaultLifeTimer * maxLives);
     }
 

@@ -88,6 +88,6 @@ public sealed partial class GameManager
             pose = d > WalkingPoseDistance ? PoseWalking : PoseIdle;
             if (dashing) pose = PoseDashing;
         }
-        playerAnimator.SetInteger(StateParameter, pose);
+        playerAnimator.SetInteger(ScreenState.Parameter, pose);
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class GameManager
     }
 
     public void RobotEnemyHit() =>
-        robotAnimator.SetInteger(StateParameter, robotAnimator.GetInteger(StateParameter) == 0 ? 1 : 0);
+        robotAnimator.SetInteger(ScreenState.Parameter, robotAnimator.GetInteger(ScreenState.Parameter) == 0 ? 1 : 0);
 
     private void MoveOpponent(float dt)
     {
@@ -51,7 +51,7 @@ public sealed partial class GameManager
         if (!playersTurn && !gameIsEnding &&
             Vector2.Distance(p, BallScript.instance.transform.position) < OpponentSwingDistance)
             pose = OpponentSwinging;
-        enemyAnimator.SetInteger(StateParameter, pose);
+        enemyAnimator.SetInteger(ScreenState.Parameter, pose);
         t.localScale = enemyTarget.X <= p.X ? FacingLeft : FacingRight;
     }
 }

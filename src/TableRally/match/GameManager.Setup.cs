@@ -31,6 +31,7 @@ public sealed partial class GameManager
     /// <summary>Creation-time set-up, before any other object's start step.</summary>
     public override void Awake()
     {
+        instance = Managers.Claim(instance, this);
         mainCamera.transform.position = CameraPosition;
         mainCamera.depth = CameraDepth;
         ApplySaveResetRules();
@@ -39,7 +40,6 @@ public sealed partial class GameManager
         FillEffectPool(coinAddAnimsHolder);
         FillEffectPool(diamondAddAnimsHolder);
         transition.SetActive(true);
-        instance = this;
         FitCameraAndCanvas();
         keyControls = new KeyControls(this);
         wantedEffectCameraSize = currentEffectCameraSize = StartZoomOut;

@@ -89,7 +89,7 @@ public sealed partial class GameManager
         PlayerPrefs.SetInt(DataManager.AskedRateKey, AskedToRate);
         StopCoroutine(closeAskRateRoutine);
         askForRateScreen.SetActive(true);
-        SetState(askForRateScreen, ScreenShown);
+        SetState(askForRateScreen, ScreenState.Shown);
         askForRatePlatformDescription.text = RatePlatformText;
     }
 
@@ -103,7 +103,7 @@ public sealed partial class GameManager
 
     public void CloseAskRate()
     {
-        SetState(askForRateScreen, ScreenClosing);
+        SetState(askForRateScreen, ScreenState.Closing);
         closeAskRateRoutine = StartCoroutine(CloseAskForRateOrder());
     }
 
@@ -117,12 +117,12 @@ public sealed partial class GameManager
     {
         StopCoroutine(closeQuitScreenRoutine);
         quitScreen.SetActive(true);
-        SetState(quitScreen, ScreenShown);
+        SetState(quitScreen, ScreenState.Shown);
     }
 
     public void CloseQuitScreen()
     {
-        SetState(quitScreen, ScreenClosing);
+        SetState(quitScreen, ScreenState.Closing);
         closeQuitScreenRoutine = StartCoroutine(CloseQuitScreenOrder());
     }
 
@@ -147,5 +147,5 @@ public sealed partial class GameManager
     }
 
     private static bool IsShown(GameObject screen) =>
-        screen.GetComponent<Animator>()!.GetInteger(StateParameter) == ScreenShown;
+        screen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter) == ScreenState.Shown;
 }

@@ -30,7 +30,7 @@ public sealed partial class GameManager
 
     private void ResizeTable(int state, float width, float seconds)
     {
-        tableAnimator.SetInteger(StateParameter, state);
+        tableAnimator.SetInteger(ScreenState.Parameter, state);
         var halfSize = new Vector2(width, TableHalfLength);
         tableEnemySideCollider.size = halfSize;
         tablePlayerSideCollider.size = halfSize;

@@ -10,7 +10,6 @@ namespace TableRally.Match;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public const string StateParameter = "State";
     public const string BuildBeta = GameConfig.BuildBeta;
     public const string BuildProduction = GameConfig.BuildProduction;
     public const string BuildDemo = GameConfig.BuildDemo;

@@ -17,7 +17,7 @@ public sealed class MapManager : Behaviour
     public List<Color> mapBackgroundColors1 = new();
     public List<Color> mapBackgroundColors2 = new();
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     public void UpdateWorld(int mapIndex)
     {

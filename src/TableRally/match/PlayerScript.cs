@@ -13,5 +13,5 @@ public sealed class PlayerScript : Behaviour
     public SpriteRenderer leg2Sr = null!, leg2strokeSr = null!;
     public SpriteRenderer racketSr = null!, racketStrokeSr = null!;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 }

@@ -10,7 +10,6 @@ public sealed class IngameUiBoostScript : Behaviour
 {
     private const float RingEase = 0.09408f;
     private const float CloseSeconds = 0.5f;
-    private const int Closing = 1, Shown = 0;
 
     public Image symbolImage = null!;
     public Image timerRing = null!;
@@ -42,7 +41,7 @@ public sealed class IngameUiBoostScript : Behaviour
         timerRing.color = tint;
         StopCoroutine(closing);
         closing = null;
-        animator.SetInteger(GameManager.StateParameter, Shown);
+        animator.SetInteger(ScreenState.Parameter, ScreenState.Shown);
     }
 
     public override void Update()
@@ -64,7 +63,7 @@ public sealed class IngameUiBoostScript : Behaviour
 
     public IEnumerator EndOrder()
     {
-        animator.SetInteger(GameManager.StateParameter, Closing);
+        animator.SetInteger(ScreenState.Parameter, ScreenState.Closing);
         yield return new WaitForSeconds(CloseSeconds);
         gameObject.SetActive(false);
     }

@@ -26,7 +26,7 @@ public sealed class PowerUpManager : Behaviour
 
     public override void Awake()
     {
-        instance = this;
+        instance = Managers.Claim(instance, this);
         FillPool(powerUpPoolHolder);
         FillPool(ingameUiPowerUpHodler);
     }

@@ -33,7 +33,7 @@ public sealed class PowerUpScript : Behaviour
         ballSr.enabled = true;
         active = true;
         liveTime = LiveSeconds;
-        powerUpAnimator.SetInteger(GameManager.StateParameter, 0);
+        powerUpAnimator.SetInteger(ScreenState.Parameter, 0);
 
         Vector2 player = GameManager.instance.playerObject.transform.position;
         Vector2 spot = default;
@@ -82,7 +82,7 @@ public sealed class PowerUpScript : Behaviour
         liveTime -= Time.deltaTime;
         if (liveTime > 0f) return;
         active = false;
-        powerUpAnimator.SetInteger(GameManager.StateParameter, StateExpired);
+        powerUpAnimator.SetInteger(ScreenState.Parameter, StateExpired);
         StartCoroutine(DisablePowerUp());
     }
 
@@ -90,7 +90,7 @@ public sealed class PowerUpScript : Behaviour
     {
         if (!active) return;
         PowerUpManager.instance.CollectPowerUp(powerUpType);
-        powerUpAnimator.SetInteger(GameManager.StateParameter, StateCollected);
+        powerUpAnimator.SetInteger(ScreenState.Parameter, StateCollected);
         active = false;
         StartCoroutine(DisablePowerUp());
     }

@@ -46,18 +46,18 @@ public sealed class SuperVisionScript : Behaviour
             float dy = dot.position.Y;
             if (GameManager.playersTurn)
             {
-                if (by <= dy) animator.SetInteger(GameManager.StateParameter, Hidden);
-                if (dy >= py && dy <= by) animator.SetInteger(GameManager.StateParameter, Shown);
+                if (by <= dy) animator.SetInteger(ScreenState.Parameter, Hidden);
+                if (dy >= py && dy <= by) animator.SetInteger(ScreenState.Parameter, Shown);
             }
-            else if (by >= dy) animator.SetInteger(GameManager.StateParameter, Shown);
-            if (dy <= py) animator.SetInteger(GameManager.StateParameter, Hidden);
+            else if (by >= dy) animator.SetInteger(ScreenState.Parameter, Shown);
+            if (dy <= py) animator.SetInteger(ScreenState.Parameter, Hidden);
         }
     }
 
     public void SuperVisionEnds()
     {
         for (int i = 0; i < visionDotHolder.childCount; i++)
-            visionDotHolder.GetChild(i).gameObject.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, Hidden);
+            visionDotHolder.GetChild(i).gameObject.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, Hidden);
         dotsSet = false;
     }
 

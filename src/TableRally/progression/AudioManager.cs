@@ -42,7 +42,7 @@ public sealed class AudioManager : Behaviour
     public readonly List<AudioClip> gameOverReactions = new();
     public readonly List<AudioClip> dashSounds = new();
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     public void PlayRequestedClip(AudioClip clippi, float volume) => mainSource.PlayOneShot(clippi, volume);
 

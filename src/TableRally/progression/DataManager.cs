@@ -89,6 +89,7 @@ public sealed class DataManager : Behaviour
     /// <summary>A saved moment this close to the calendar's ends is damaged data, and decoding it would fail.</summary>
     private const long MomentMarginTicks = TimeSpan.TicksPerDay;
     private const long MomentTicksMask = 0x3FFFFFFFFFFFFFFF;
+    private const long LocalEncodingFlag = unchecked((long)0x8000000000000000);
 
     private static readonly string?[] TimerTexts = new string?[CachedTimerSeconds];
 
@@ -105,7 +106,7 @@ public sealed class DataManager : Behaviour
     public Sprite ballSlowSymbol = null!;
     public Sprite diamondsSprite = null!;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     private static Dictionary<string, PreferenceKind> DeclareKinds()
     {
@@ -208,18 +209,20 @@ public sealed class DataManager : Behaviour
     private static string FormatTime(int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / SecondsPerMinute, seconds % SecondsPerMinute);
 
-    /// <summary>The saved form of a moment: the decimal text of its 64-bit local encoding.</summary>
-    public static string EncodeMoment(DateTime local) => local.ToBinary().ToString(CultureInfo.InvariantCulture);
+    /// <summary>The saved form of a moment: the decimal text of the runtime's 64-bit encoding of it as a local
+    /// time, which holds its UTC instant with the local flag set, so it names the same moment in every zone.</summary>
+    public static string EncodeMoment(DateTime moment) =>
+        (moment.ToUniversalTime().Ticks | LocalEncodingFlag).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Reads a saved moment back as local time; false for text that is not one.</summary>
-    public static bool TryDecodeMoment(string text, out DateTime local)
+    /// <summary>Reads a saved moment back as its UTC instant; false for text that is not one.</summary>
+    public static bool TryDecodeMoment(string text, out DateTime utc)
     {
-        local = default;
+        utc = default;
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long data)) return false;
         long ticks = data & MomentTicksMask;
         // Only the local encoding (top bit set) is ever written.
         if (data >= 0 || ticks < MomentMarginTicks || ticks > DateTime.MaxValue.Ticks - MomentMarginTicks) return false;
-        local = DateTime.FromBinary(data);
+        utc = new DateTime(ticks, DateTimeKind.Utc);
         return true;
     }
 

@@ -6,13 +6,11 @@ using TableRally.Platform.Services;
 
 namespace TableRally.Progression;
 
-/// <summary>The settings screen: sound and music switches, the privacy-policy link, rating and the progress reset.</summary>
-public sealed class SettingsManager : Behaviour
+/// <summary>The settings screen: sound and music switches, the look options, the privacy-policy link, rating and the progress reset.</summary>
+public sealed partial class SettingsManager : Behaviour
 {
     private const int SwitchedOn = 1;
     private const int SwitchedOff = 0;
-    private const int ScreenShown = 0;
-    private const int ScreenClosing = 1;
     private const float ScreenCloseSeconds = 0.5f;
 
     public static SettingsManager instance { get; private set; } = null!;
@@ -27,7 +25,7 @@ public sealed class SettingsManager : Behaviour
 
     private Coroutine? closeRoutine;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     /// <summary>A first start switches sound and music on; later starts apply what the player chose.</summary>
     public override void Start()
@@ -37,6 +35,7 @@ public sealed class SettingsManager : Behaviour
         audio.AudioOnOff(IsOn(DataManager.AudioOnKey) ? AudioManager.On : AudioManager.Off);
         if (!PlayerPrefs.HasKey(DataManager.MusicOnKey)) PlayerPrefs.SetInt(DataManager.MusicOnKey, SwitchedOn);
         audio.MusicOnOff(IsOn(DataManager.MusicOnKey) ? AudioManager.On : AudioManager.Off);
+        ApplyOptions();
         UpdateSwitches();
     }
 
@@ -44,7 +43,7 @@ public sealed class SettingsManager : Behaviour
     {
         StopCoroutine(closeRoutine);
         settingsScreen.SetActive(true);
-        settingsScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenShown);
+        settingsScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, ScreenState.Shown);
         CollectionManager.instance.UpdatePlayButtonVisibility();
         EnterSettings();
     }
@@ -60,7 +59,7 @@ public sealed class SettingsManager : Behaviour
 
     public void CloseSettings()
     {
-        settingsScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenClosing);
+        settingsScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, ScreenState.Closing);
         CollectionManager.instance.UpdatePlayButtonVisibility();
         closeRoutine = StartCoroutine(CloseSettingsOrder());
     }
@@ -95,6 +94,7 @@ public sealed class SettingsManager : Behaviour
         bool musicOn = IsOn(DataManager.MusicOnKey);
         musicOnHolder.SetActive(musicOn);
         musicOffHolder.SetActive(!musicOn);
+        UpdateOptionSwitches();
     }
 
     /// <summary>Only a stored 1 plays; the pictures and what is heard both follow that one reading.</summary>

@@ -35,6 +35,7 @@ public static class GameScene
         ServicesBuilder.Build(scene, managers);
         ShellBuilder.Build(scene, managers);
         CollectionBuilder.Build(scene, managers);
+        OutlineMarks.Mark(managers);
         scene.Awake();
         return scene;
     }

@@ -35,7 +35,6 @@ public sealed class SocialManager : Behaviour
     private const int MyScoreRows = 1;
     private const int ViewHiscores = 1, ViewLevels = 2, ViewShots = 3;
     private const int AutoLoginOn = 1, AutoLoginOff = 0;
-    private const int ScreenShown = 0, ScreenClosing = 1;
     private const float ScreenCloseSeconds = 0.5f;
     private const int GoldRow = 0, SilverRow = 1, BronzeRow = 2;
 
@@ -72,7 +71,7 @@ public sealed class SocialManager : Behaviour
 
     public override void Awake()
     {
-        instance = this;
+        instance = Managers.Claim(instance, this);
         AddCopiesOfFirstRow(endScreenHiscoresLeaderboardListHolder, EndScreenRowCopies);
     }
 
@@ -142,7 +141,7 @@ public sealed class SocialManager : Behaviour
         }
         StopCoroutine(closeRoutine);
         leaderboardScreen.SetActive(true);
-        leaderboardScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenShown);
+        leaderboardScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, ScreenState.Shown);
         if (fullLeaderboardViewSelected == NoViewChosen) fullLeaderboardViewSelected = HiscoreBoard;
         LoadFullLeaderboard(fullLeaderboardViewSelected);
         CollectionManager.instance.UpdatePlayButtonVisibility();
@@ -156,7 +155,7 @@ public sealed class SocialManager : Behaviour
 
     private void SelectView(int titlesState, string type)
     {
-        titlesAnimator.SetInteger(GameManager.StateParameter, titlesState);
+        titlesAnimator.SetInteger(ScreenState.Parameter, titlesState);
         fullLeaderboardViewSelected = type;
         LoadFullLeaderboard(type);
     }
@@ -189,7 +188,7 @@ public sealed class SocialManager : Behaviour
 
     public void CloseFullLeaderboards()
     {
-        leaderboardScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, ScreenClosing);
+        leaderboardScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, ScreenState.Closing);
         CollectionManager.instance.UpdatePlayButtonVisibility();
         closeRoutine = StartCoroutine(CloseFullLeaderboardsOrder());
     }

@@ -26,7 +26,7 @@ public sealed class StoreManager : Behaviour
 
     public override void Awake()
     {
-        instance = this;
+        instance = Managers.Claim(instance, this);
         showOptions = new ShowOptions { resultCallback = HandleShowResultDiamonds };
     }
 
@@ -56,7 +56,7 @@ public sealed class StoreManager : Behaviour
         adCheatPreventerIsOn = false;
     }
 
-    public void UpdateStoreView() => storeAdsInfoAnimator.SetInteger(GameManager.StateParameter, StoreInfoShown);
+    public void UpdateStoreView() => storeAdsInfoAnimator.SetInteger(ScreenState.Parameter, StoreInfoShown);
 
     public void UpdateUnlimitedLivesRelated()
     {

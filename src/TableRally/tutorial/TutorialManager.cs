@@ -12,7 +12,6 @@ namespace TableRally.Tutorial;
 /// </summary>
 public sealed partial class TutorialManager : Behaviour
 {
-    public const string StateParameter = GameManager.StateParameter;
     private const float NormalCameraY = 0.45f;
     private const float StartCameraY = -14f;
     private const float NormalTimeScale = 1f;
@@ -60,7 +59,7 @@ public sealed partial class TutorialManager : Behaviour
     public bool hitTheBallBackTriggered;
     public float timeTakenOnTutorialStep;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => instance = Managers.Claim(instance, this);
 
     public void StartTutorial()
     {
@@ -93,7 +92,7 @@ public sealed partial class TutorialManager : Behaviour
     public void FinishTutorial()
     {
         SetState(dotsAreaTable, TutorialStates.AreaHidden);
-        messageHolderAnimator.SetInteger(StateParameter, TutorialStates.MessageHidden);
+        messageHolderAnimator.SetInteger(ScreenState.Parameter, TutorialStates.MessageHidden);
         ResetAllTutorialRelatedStuffToNormal(false);
     }
 
@@ -146,5 +145,5 @@ public sealed partial class TutorialManager : Behaviour
     private void PlaceCamera() => mainCamera.transform.position = new Vector2(0f, currentCameraY);
 
     private static void SetState(GameObject thing, int state) =>
-        thing.GetComponent<Animator>()!.SetInteger(StateParameter, state);
+        thing.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, state);
 }

@@ -40,7 +40,7 @@ public sealed class TutorialTargetScript : Behaviour
             bounced = false;
             used = true;
             AudioManager.instance.PlayRequestedClip(AudioManager.instance.shootTargetSound, HitSoundVolume);
-            animaattori.SetInteger(TutorialManager.StateParameter, TutorialStates.TargetHit);
+            animaattori.SetInteger(ScreenState.Parameter, TutorialStates.TargetHit);
             StartCoroutine(NextTutorialPhaseOrder());
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TableRally.Platform;
 using TableRally.Ball;
 using TableRally.Host;
 using TableRally.Match;
@@ -128,7 +129,7 @@ public class BallTests
         host.game.SpawnRobotEnemy();
         Play.ball.LaunchBall(toEnemyHalf, 6f, true);
         Assert.True(host.RunUntil(() => GameManager.playersTurn, 10f));
-        Assert.Equal(1, host.game.robotAnimator.GetInteger("State"));
+        Assert.Equal(1, host.game.robotAnimator.GetInteger(ScreenState.Parameter));
     }
 
     [Theory]
@@ -232,9 +233,9 @@ public class BallTests
         host.RunSeconds(4f);
         host.game.HandleTableSize("Large");
         Assert.Equal(10f, GameManager.tableModifiedTimer);
-        Assert.Equal(1, host.game.tableAnimator.GetInteger("State"));
+        Assert.Equal(1, host.game.tableAnimator.GetInteger(ScreenState.Parameter));
         host.game.HandleTableSize("Huge");
-        Assert.Equal(1, host.game.tableAnimator.GetInteger("State"));
+        Assert.Equal(1, host.game.tableAnimator.GetInteger(ScreenState.Parameter));
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public class ChallengeScreenTests
         host.TapButton(overEndScreen ? ChallengeBuilder.EndScreenChallenges : ChallengeBuilder.MenuButton);
         Assert.True(challenges.challengeScreen.activeSelf);
         host.TapButton(ChallengeBuilder.BackButton);
-        Assert.Equal(1, challenges.challengeScreen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter));
+        Assert.Equal(ScreenState.Closing, challenges.challengeScreen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter));
         host.RunSeconds(0.6f);
 
         Assert.False(challenges.challengeScreen.activeSelf);

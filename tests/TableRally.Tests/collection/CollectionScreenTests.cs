@@ -229,15 +229,15 @@ public class CollectionScreenTests
     {
         var host = Menu();
         var c = collection;
-        int PlayState() => c.playButtonAnimator.GetInteger(GameManager.StateParameter);
+        int PlayState() => c.playButtonAnimator.GetInteger(ScreenState.Parameter);
 
         Assert.All(c.screensHidingPlayButton, screen =>
         {
             screen.SetActive(true);
-            screen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, 0);
+            screen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, 0);
             c.UpdatePlayButtonVisibility();
             Assert.Equal(1, PlayState());
-            screen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, 1);
+            screen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, 1);
             c.UpdatePlayButtonVisibility();
             Assert.Equal(0, PlayState());
             screen.SetActive(false);

@@ -29,7 +29,7 @@ public class PlugAndNewItemTests
         Assert.Equal(("AD", "watch"), (c.plugScreenSlot1buttonText.text, c.plugScreenSlot1captionText.text));
         Assert.True(c.plugScreenSlot1buttonPanel.activeSelf);
         Assert.Same(DataManager.instance.diamondsSprite, c.plugScreenSlot1itemImage.sprite);
-        Assert.Equal(1, c.playButtonAnimator.GetInteger(GameManager.StateParameter));
+        Assert.Equal(1, c.playButtonAnimator.GetInteger(ScreenState.Parameter));
 
         host.TapButton(CollectionBuilder.OfferButton);
         Assert.True(StoreManager.instance.adCheatPreventerIsOn);

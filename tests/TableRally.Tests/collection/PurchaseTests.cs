@@ -49,7 +49,7 @@ public class PurchaseTests
         if (!bought) Assert.Equal(letters, PlayerPrefs.GetString(ownershipKey));
         Assert.Equal(bought ? 1 : 0, Played(host, AudioManager.instance.purchaseSound));
         Assert.Equal(bought ? 0 : 1, Played(host, AudioManager.instance.mildErrorSound));
-        Assert.Equal(bought ? 1 : 0, StateOf(c.purchaseScreen));
+        Assert.Equal(bought ? ScreenState.Closing : ScreenState.Shown, StateOf(c.purchaseScreen));
         var current = category switch
         {
             "Character" => c.currentCharacter,
@@ -100,7 +100,7 @@ public class PurchaseTests
         c.OpenPurchaseScreen(CollectionManager.Racket, 2);
         host.RunSeconds(0.5f);
         Assert.True(c.purchaseScreen.activeSelf);
-        Assert.Equal(0, StateOf(c.purchaseScreen));
+        Assert.Equal(ScreenState.Shown, StateOf(c.purchaseScreen));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ internal static class Shelf
     public static ElementScript Element(string category, int index) =>
         Holder(category).GetChild(index).gameObject.GetComponent<ElementScript>()!;
 
-    public static int StateOf(GameObject screen) => screen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter);
+    public static int StateOf(GameObject screen) => screen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter);
 
     /// <summary>A finger on a UI element, as the player would press it.</summary>
     public static void Tap(GameHost host, GameObject element) => host.TapScreen(host.UiCenter(element));

@@ -161,7 +161,7 @@ public class UnlockTests
 
         c.UnlocksNext();
         c.UnlocksNext();
-        Assert.Equal(1, StateOf(c.unlockScreen));
+        Assert.Equal(ScreenState.Closing, StateOf(c.unlockScreen));
         Assert.Equal(1, Played(host, AudioManager.instance.nextUnlockSound));
         Assert.Equal(0, Played(host, AudioManager.instance.newUnlockSound));
     }

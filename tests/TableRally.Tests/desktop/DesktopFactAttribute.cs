@@ -9,10 +9,13 @@ public sealed class DesktopFactAttribute : FactAttribute
 {
     private const string ContinuousIntegrationVariable = "CI";
 
-    public DesktopFactAttribute()
+    public DesktopFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a window test cannot run here, or null when it must.</summary>
+    internal static string? SkipReason()
     {
         if (VirtualDisplay.canOpen || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContinuousIntegrationVariable)))
-            return;
-        Skip = "No display to open a window on: DISPLAY is unset and Xvfb is not installed (set CI to make this a failure).";
+            return null;
+        return "No display to open a window on: DISPLAY is unset and Xvfb is not installed (set CI to make this a failure).";
     }
 }

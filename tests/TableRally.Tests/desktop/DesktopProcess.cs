@@ -16,9 +16,11 @@ internal static class DesktopProcess
     /// <summary>Only a guard against a hung window; a normal run takes seconds.</summary>
     private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
 
-    public static DesktopRun Run(IReadOnlyList<string> args, string? display = null)
+    /// <summary>Runs the build, or a copy of it at <paramref name="desktop"/>, with <paramref name="environment"/> added to its variables.</summary>
+    public static DesktopRun Run(IReadOnlyList<string> args, string? display = null, string? desktop = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
-        var desktop = AssemblyPath();
+        desktop ??= AssemblyPath();
         Assert.True(File.Exists(desktop), $"the desktop build should be at {desktop}");
         var start = new ProcessStartInfo(Host(), [desktop, .. args])
         {
@@ -27,6 +29,7 @@ internal static class DesktopProcess
             UseShellExecute = false,
         };
         if (display is not null) start.Environment[DisplayVariable] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the desktop build did not start");
         var output = process.StandardOutput.ReadToEndAsync();
@@ -41,7 +44,7 @@ internal static class DesktopProcess
     }
 
     /// <summary>The build passes the desktop's output path in; the desktop is built, not referenced.</summary>
-    private static string AssemblyPath()
+    public static string AssemblyPath()
     {
         var path = typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(attribute => attribute.Key == AssemblyMetadataKey).Value;

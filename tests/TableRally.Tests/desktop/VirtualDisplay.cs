@@ -13,7 +13,7 @@ internal sealed class VirtualDisplay : IDisposable
     private const string DisplayVariable = "DISPLAY";
     private const string PathVariable = "PATH";
     /// <summary>Larger than the portrait window, so the window manager-less server never clips it.</summary>
-    private const string ScreenGeometry = "1280x1024x24";
+    public const string LargeScreen = "1280x1024x24";
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(10);
 
@@ -30,18 +30,21 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static bool canOpen => FindServer() is not null || SessionDisplay() is not null;
 
-    public static VirtualDisplay Open()
+    /// <summary>A private server with a screen of <paramref name="geometry"/> ("WIDTHxHEIGHTxDEPTH"); the session's
+    /// own display only stands in for the large screen, whose size a test does not depend on.</summary>
+    public static VirtualDisplay Open(string geometry = LargeScreen)
     {
         var program = FindServer();
         if (program is null)
         {
+            Assert.True(geometry == LargeScreen, $"A {geometry} screen needs Xvfb (apt-get install xvfb).");
             var session = SessionDisplay();
             Assert.True(session is not null,
                 "The desktop smoke test needs a display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb).");
             return new VirtualDisplay(session, null);
         }
         // -displayfd: the server picks a free display itself and writes its number once it accepts clients.
-        var start = new ProcessStartInfo(program, ["-displayfd", "1", "-screen", "0", ScreenGeometry, "-nolisten", "tcp"])
+        var start = new ProcessStartInfo(program, ["-displayfd", "1", "-screen", "0", geometry, "-nolisten", "tcp"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -109,7 +109,7 @@ public class GameFlowTests
         Assert.Equal(breaks, GameManager.racketBreak);
         Assert.Equal(breaks, host.game.loseLifeHolder.activeSelf);
         Assert.Equal(breaks ? GameManager.PlayerStateRacketBreakPose : GameManager.PoseIdle,
-            host.game.playerAnimator.GetInteger("State"));
+            host.game.playerAnimator.GetInteger(ScreenState.Parameter));
     }
 
     [Theory]
@@ -234,9 +234,9 @@ public class GameFlowTests
         host.game.ShowPopUpMessage("second");
         host.RunSeconds(2f);
         Assert.Equal("second", host.game.popUpMessageText.text);
-        Assert.Equal(1, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(1, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
         host.RunSeconds(0.6f);
-        Assert.Equal(0, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(0, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
     }
 
     [Fact]
@@ -246,10 +246,10 @@ public class GameFlowTests
         host.game.EndGame("Bounds");
         host.RunSeconds(1.2f);
         var endState = host.game.endScreen.GetComponent<Animator>()!;
-        Assert.Equal(0, endState.GetInteger("State"));
+        Assert.Equal(ScreenState.Shown, endState.GetInteger(ScreenState.Parameter));
         host.PressBack();
         Assert.True(host.game.menuScreen.activeSelf);
-        Assert.Equal(1, endState.GetInteger("State"));
+        Assert.Equal(ScreenState.Closing, endState.GetInteger(ScreenState.Parameter));
         host.game.menuScreen.SetActive(false);
         host.PressBack();
         Assert.False(host.game.menuScreen.activeSelf);
@@ -268,11 +268,11 @@ public class SaveNoticeTests
         using var store = new FilePreferenceStore(folder.location);
         var host = Play.Menu(store: store);
         Assert.StartsWith("Your save file could not be read", host.game.popUpMessageText.text);
-        Assert.Equal(1, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(1, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
         host.RunSeconds(3f);
-        Assert.Equal(0, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(0, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
         host.TapButton("PlayButton");
         Assert.True(GameManager.gameOn);
-        Assert.Equal(0, host.game.popUpAnimator.GetInteger("State"));
+        Assert.Equal(0, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
     }
 }

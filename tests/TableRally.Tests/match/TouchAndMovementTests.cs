@@ -140,7 +140,7 @@ public class TouchAndMovementTests
 
         // Near the world's origin, where an unknown start point used to be taken from.
         Finger(host, fingerId, TouchPhase.Moved, new Vector2(-1.5f, -1f));
-        Assert.Equal(GameManager.GuideHidden, host.game.swipeGuide.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter));
+        Assert.Equal(GameManager.GuideHidden, host.game.swipeGuide.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter));
         Finger(host, fingerId, TouchPhase.Ended, new Vector2(0.5f, -0.5f));
         Assert.Equal(tapped, host.game.playerTarget);
         Finger(host, fingerId, TouchPhase.Ended, new Vector2(0f, 3f));

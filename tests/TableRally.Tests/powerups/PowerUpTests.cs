@@ -144,7 +144,7 @@ public class PowerUpTests
         Assert.True(pickup.active);
         host.RunSeconds(0.2f);
         Assert.False(pickup.active);
-        Assert.Equal(PowerUpScript.StateExpired, pickup.powerUpAnimator.GetInteger("State"));
+        Assert.Equal(PowerUpScript.StateExpired, pickup.powerUpAnimator.GetInteger(ScreenState.Parameter));
         host.RunSeconds(1.1f);
         Assert.False(pickup.gameObject.activeSelf);
     }
@@ -159,7 +159,7 @@ public class PowerUpTests
         pickup.transform.position = spot;
         host.game.playerTarget = spot;
         Assert.True(host.RunUntil(() => !pickup.active, 6f));
-        Assert.Equal(PowerUpScript.StateCollected, pickup.powerUpAnimator.GetInteger("State"));
+        Assert.Equal(PowerUpScript.StateCollected, pickup.powerUpAnimator.GetInteger(ScreenState.Parameter));
         Assert.Equal(1, GameManager.coinsThisGame);
 
         var late = SpawnOne();
@@ -213,7 +213,7 @@ public class PowerUpTests
         for (int i = 0; i < sight.visionDotHolder.childCount; i++)
         {
             var dot = sight.visionDotHolder.GetChild(i);
-            yield return (dot.position.Y, dot.gameObject.GetComponent<Animator>()!.GetInteger("State"));
+            yield return (dot.position.Y, dot.gameObject.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter));
         }
     }
 

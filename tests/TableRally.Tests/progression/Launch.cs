@@ -41,3 +41,20 @@ internal sealed class ClockScope : IDisposable
 
     public void Dispose() => WallClock.UseSystemClock();
 }
+
+/// <summary>Runs the game in another time zone, as a player there would, and gives the machine's back afterwards.</summary>
+internal sealed class ZoneScope : IDisposable
+{
+    private const string ZoneVariable = "TZ";
+    private readonly string? before = Environment.GetEnvironmentVariable(ZoneVariable);
+
+    public ZoneScope(string zone) => Use(zone);
+
+    public void Dispose() => Use(before);
+
+    private static void Use(string? zone)
+    {
+        Environment.SetEnvironmentVariable(ZoneVariable, zone);
+        TimeZoneInfo.ClearCachedData();
+    }
+}

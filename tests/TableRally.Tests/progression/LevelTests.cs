@@ -136,7 +136,7 @@ public class LevelTests
         var host = Launch.Start(Launch.Save());
         var gm = host.game;
         gm.endScreen.SetActive(endScreenOn);
-        gm.endScreen.GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, state);
+        gm.endScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, state);
 
         gm.UpdateXpMultiplierText();
 

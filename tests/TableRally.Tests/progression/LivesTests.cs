@@ -1,3 +1,4 @@
+using System.Globalization;
 using TableRally.Match;
 using TableRally.Platform;
 using TableRally.Progression;
@@ -6,6 +7,9 @@ namespace TableRally.Tests.Progression;
 
 public class LivesTests
 {
+    private const string DaylightSavingZone = "Europe/Berlin";
+    private const int TwentyMinutes = 1200;
+
     private static MemoryPreferenceStore LivesSave(int lives, float timer) => Launch.Save(s =>
     {
         s.SetInt(DataManager.livesPref, lives);
@@ -135,7 +139,29 @@ public class LivesTests
         Assert.Equal(timerAfter, PlayerPrefs.GetFloat(DataManager.livesTimerPref), 3);
         Assert.Equal(livesAfter < 8, host.game.lifeTimerRunning);
         Assert.True(DataManager.TryDecodeMoment(PlayerPrefs.GetString(DataManager.SavedTimeKey), out var saved));
-        Assert.Equal(clock.now, saved);
+        Assert.Equal(clock.now.ToUniversalTime(), saved);
+    }
+
+    [Theory]
+    // The clocks go forward: 01:50 winter time to 03:10 summer time.
+    [InlineData("2026-03-29T00:50:00Z")]
+    // The clocks go back: 02:50 summer time to 02:10 winter time.
+    [InlineData("2026-10-25T00:50:00Z")]
+    public void TimeAwayAcrossADaylightSavingChange_IsTheRealTimeAway(string savedAt)
+    {
+        using var zone = new ZoneScope(DaylightSavingZone);
+        var saved = DateTime.Parse(savedAt, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal);
+        var back = saved.AddSeconds(TwentyMinutes);
+        Assert.NotEqual(TimeZoneInfo.Local.GetUtcOffset(saved), TimeZoneInfo.Local.GetUtcOffset(back));
+        var store = LivesSave(1, 180f);
+        store.SetString(DataManager.SavedTimeKey, DataManager.EncodeMoment(saved.ToLocalTime()));
+        using var clock = new ClockScope(back);
+
+        Launch.Start(store);
+
+        // 1,200 s: six whole timers bring six lives back, and 60 s of the seventh are left.
+        Assert.Equal(7, GameManager.lives);
+        Assert.Equal(60f, PlayerPrefs.GetFloat(DataManager.livesTimerPref), 3);
     }
 
     [Fact]
@@ -153,6 +179,6 @@ public class LivesTests
         string text = PlayerPrefs.GetString(DataManager.SavedTimeKey);
         Assert.StartsWith("-", text);
         Assert.True(DataManager.TryDecodeMoment(text, out var saved));
-        Assert.Equal(clock.now, saved);
+        Assert.Equal(clock.now.ToUniversalTime(), saved);
     }
 }

@@ -157,7 +157,7 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void SavedMoment_IsTheNegativeLocalEncoding_AndReadsBack()
+    public void SavedMoment_IsTheNegativeLocalEncoding_AndReadsBackAsItsInstant()
     {
         var moment = new DateTime(2026, 7, 1, 8, 30, 15, DateTimeKind.Local).AddTicks(1234567);
         string text = DataManager.EncodeMoment(moment);
@@ -165,8 +165,8 @@ public class SaveDataTests
         Assert.Equal(moment.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture), text);
         Assert.StartsWith("-", text);
         Assert.True(DataManager.TryDecodeMoment(text, out var read));
-        Assert.Equal(moment, read);
-        Assert.Equal(DateTimeKind.Local, read.Kind);
+        Assert.Equal(moment.ToUniversalTime(), read);
+        Assert.Equal(DateTimeKind.Utc, read.Kind);
     }
 
     [Theory]

@@ -163,7 +163,7 @@ public sealed class LeaderboardTests
         host.TapButton("LeaderboardButton");
         host.Step();
         Assert.Equal(SocialManager.LevelBoard, social.fullLeaderboardViewSelected);
-        Assert.Equal(2, social.titlesAnimator.GetInteger(GameManager.StateParameter));
+        Assert.Equal(2, social.titlesAnimator.GetInteger(ScreenState.Parameter));
         Assert.Equal("60", Row(social.fullScoresListHolder, 0).scoreText.text);
 
         Play.Menu();

@@ -12,6 +12,9 @@ public sealed class RewardedAdTests
 {
     private const float WholeAd = EmbeddedRewardedAds.DefaultVideoSeconds + 0.2f;
 
+    private const int SecondsPerHour = 3600;
+    private const int FramesPerSecond = 60;
+
     private static StoreManager store => StoreManager.instance;
     private static int adsCounted => PlayerPrefs.GetInt(DataManager.diaAdsWatches);
 
@@ -68,10 +71,14 @@ public sealed class RewardedAdTests
         Assert.False(host.Find("AdOverlay").activeSelf);
     }
 
-    [Fact]
-    public void NoAdReady_SaysSoAndCountsNothing_AndALaterTapCanPlayOne()
+    [Theory]
+    [InlineData(0)]
+    // Past where a float sum of frame times stops growing, and with it every cool-down.
+    [InlineData(147)]
+    public void NoAdReady_SaysSoAndCountsNothing_AndALaterTapCanPlayOne(int hoursPlayed)
     {
         var host = Play.Menu();
+        PassFrames(hoursPlayed * SecondsPerHour * FramesPerSecond);
         store.ShowAdForDiamonds();
         host.RunSeconds(WholeAd + 0.6f);
         int diamonds = host.game.specialCurrencyAmount;
@@ -100,5 +107,11 @@ public sealed class RewardedAdTests
         Assert.False(store.topBarLivesNoUnlimited.activeSelf);
         Assert.True(store.topBarUnlimitedLives.activeSelf);
         Assert.False(host.Find("LivesTimerTab").activeInHierarchy);
+    }
+
+    /// <summary>Only the clock moves: stepping the whole scene through days of frames would take hours.</summary>
+    private static void PassFrames(long frames)
+    {
+        for (long i = 0; i < frames; i++) Time.Advance(1f / FramesPerSecond);
     }
 }

@@ -28,7 +28,7 @@ public sealed class BackKeyTests
         _ => GameManager.instance.endScreen,
     };
 
-    private static int State(GameObject screen) => screen.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter);
+    private static int State(GameObject screen) => screen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter);
 
     private static void Open(GameHost host, string name)
     {
@@ -50,7 +50,7 @@ public sealed class BackKeyTests
                 break;
             default:
                 Screen(name).SetActive(true);
-                Screen(name).GetComponent<Animator>()!.SetInteger(GameManager.StateParameter, 0);
+                Screen(name).GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, 0);
                 break;
         }
     }
@@ -74,7 +74,7 @@ public sealed class BackKeyTests
         host.PressBack();
 
         foreach (var name in screens)
-            Assert.Equal(name == closed ? 1 : 0, State(Screen(name)));
+            Assert.Equal(name == closed ? ScreenState.Closing : ScreenState.Shown, State(Screen(name)));
         host.RunSeconds(Closed);
         Assert.False(Screen(closed).activeSelf);
         Assert.All(screens.Where(n => n != closed), n => Assert.True(Screen(n).activeSelf));
@@ -89,8 +89,8 @@ public sealed class BackKeyTests
 
         host.PressBack();
 
-        Assert.Equal(0, State(Screen("plug")));
-        Assert.Equal(0, State(Screen("leaderboard")));
+        Assert.Equal(ScreenState.Shown, State(Screen("plug")));
+        Assert.Equal(ScreenState.Shown, State(Screen("leaderboard")));
         Assert.True(Screen("unlocks").activeSelf);
     }
 
@@ -104,10 +104,10 @@ public sealed class BackKeyTests
 
         host.PressBack();
 
-        Assert.Equal(0, State(Screen("leaderboard")));
+        Assert.Equal(ScreenState.Shown, State(Screen("leaderboard")));
         host.RunSeconds(Closed);
         host.PressBack();
-        Assert.Equal(1, State(Screen("leaderboard")));
+        Assert.Equal(ScreenState.Closing, State(Screen("leaderboard")));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class BackKeyTests
 
         host.PressBack();
         Assert.True(host.game.quitScreen.activeSelf);
-        Assert.Equal(0, State(host.game.quitScreen));
+        Assert.Equal(ScreenState.Shown, State(host.game.quitScreen));
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public sealed class BackKeyTests
         host.RunSeconds(Closed);
 
         Assert.True(Screen(name).activeSelf);
-        Assert.Equal(0, State(Screen(name)));
+        Assert.Equal(ScreenState.Shown, State(Screen(name)));
     }
 
     [Fact]

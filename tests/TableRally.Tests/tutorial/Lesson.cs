@@ -41,7 +41,7 @@ internal static class Lesson
 
     public static Vector2 PositionOf(GameObject thing) => thing.transform.position;
 
-    public static int State(GameObject thing) => thing.GetComponent<Animator>()!.GetInteger(GameManager.StateParameter);
+    public static int State(GameObject thing) => thing.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter);
 
     public static Vector2 figure => GameManager.instance.playerObject.transform.position;
 

@@ -44,7 +44,7 @@ public sealed class TutorialBotTests
         Assert.True(GameManager.score >= 2, $"score {GameManager.score}");
         Assert.True(host.game.ingameScreen.activeSelf);
         Assert.False(t.tutorialWorldStuff.activeSelf);
-        Assert.Equal(TutorialStates.MessageHidden, t.messageHolderAnimator.GetInteger(GameManager.StateParameter));
+        Assert.Equal(TutorialStates.MessageHidden, t.messageHolderAnimator.GetInteger(ScreenState.Parameter));
         Assert.Equal("M S D DS", Lesson.Switches(t));
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(new Vector2(0f, 0.45f), host.camera.transform.position);

@@ -1,4 +1,5 @@
 using TableRally.Collection;
+using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
 
@@ -17,6 +18,13 @@ public static class Catalogue
 {
     public static readonly string[] categories =
         [CollectionManager.Character, CollectionManager.Racket, CollectionManager.Ball, CollectionManager.Map];
+
+    /// <summary>The catalogue of a freshly loaded scene, for a process that plays no player itself.</summary>
+    public static IReadOnlyList<Item> Shipped()
+    {
+        _ = new GameHost();
+        return Read(CollectionManager.instance);
+    }
 
     public static IReadOnlyList<Item> Read(CollectionManager c)
     {

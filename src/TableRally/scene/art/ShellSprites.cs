@@ -61,6 +61,31 @@ public static class ShellSprites
         p.Fill(Polygon(new Vector2(46f, 92f), new Vector2(109f, 104f), new Vector2(109f, 118f), new Vector2(46f, 106f)), Color.white);
     });
 
+    /// <summary>A ball with speed lines behind it: how much the screen moves.</summary>
+    public static readonly Sprite iconMotion = Ui("iconMotion", p =>
+    {
+        p.Fill(Circle(new Vector2(86f, 64f), 24f), Color.white);
+        p.Fill(Capsule(new Vector2(18f, 86f), new Vector2(52f, 86f), 6f), Color.white);
+        p.Fill(Capsule(new Vector2(10f, 64f), new Vector2(52f, 64f), 6f), Color.white);
+        p.Fill(Capsule(new Vector2(18f, 42f), new Vector2(52f, 42f), 6f), Color.white);
+    });
+
+    /// <summary>A disc half filled: light against dark.</summary>
+    public static readonly Sprite iconContrast = Ui("iconContrast", p =>
+    {
+        p.Fill(Ring(p.center, 44f, 10f), Color.white);
+        p.Fill(Intersect(Circle(p.center, 40f), Box(Vector2.Zero, new Vector2(64f, IconSize))), Color.white);
+    });
+
+    /// <summary>A small letter T beside a big one: the size of the type.</summary>
+    public static readonly Sprite iconTextSize = Ui("iconTextSize", p =>
+    {
+        p.Fill(Box(new Vector2(8f, 62f), new Vector2(52f, 74f)), Color.white);
+        p.Fill(Box(new Vector2(24f, 20f), new Vector2(36f, 74f)), Color.white);
+        p.Fill(Box(new Vector2(58f, 94f), new Vector2(122f, 110f)), Color.white);
+        p.Fill(Box(new Vector2(82f, 20f), new Vector2(98f, 110f)), Color.white);
+    });
+
     /// <summary>The power symbol: a ring open at the top and a bar through the gap.</summary>
     public static readonly Sprite iconPower = Ui("iconPower", p =>
     {

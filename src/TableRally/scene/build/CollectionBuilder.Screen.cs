@@ -329,8 +329,8 @@ internal static partial class CollectionBuilder
         {
             AudioManager.instance.ClickSound();
             var animator = StoreManager.instance.storeAdsInfoAnimator;
-            bool shown = animator.GetInteger(GameManager.StateParameter) == InfoShown;
-            animator.SetInteger(GameManager.StateParameter, shown ? InfoFolded : InfoShown);
+            bool shown = animator.GetInteger(ScreenState.Parameter) == InfoShown;
+            animator.SetInteger(ScreenState.Parameter, shown ? InfoFolded : InfoShown);
         };
         Label(scene, "Label", toggle.transform, "i", 28f, Color.white, Center, Vector2.Zero, new Vector2(30f, 34f));
         c.storeView.SetActive(false);

@@ -53,7 +53,7 @@ internal static class Make
     public static Animator Animator(GameObject go, int state = 0)
     {
         var animator = go.AddComponent<Animator>();
-        animator.SetInteger(Match.GameManager.StateParameter, state);
+        animator.SetInteger(ScreenState.Parameter, state);
         return animator;
     }
 }

@@ -19,6 +19,9 @@ internal static class ShellBuilder
     public const string SettingsButton = "SettingsButton";
     public const string SoundSwitch = "SoundSwitch";
     public const string MusicSwitch = "MusicSwitch";
+    public const string ReducedMotionSwitch = "ReducedMotionSwitch";
+    public const string HighContrastSwitch = "HighContrastSwitch";
+    public const string LargeTextSwitch = "LargeTextSwitch";
     public const string RateButton = "SettingsRateButton";
     public const string PrivacyButton = "PrivacyPolicyButton";
     public const string ResetButton = "ResetProgressButton";
@@ -145,6 +148,12 @@ internal static class ShellBuilder
             Click(() => SettingsManager.instance.AudioOnOff()));
         (settings.musicOnHolder, settings.musicOffHolder) = SwitchRow(scene, column, MusicSwitch, "Music", ShellSprites.iconMusic,
             Click(() => SettingsManager.instance.MusicOnOff()));
+        settings.reducedMotionSwitch = OptionRow(scene, column, ReducedMotionSwitch, "Less motion", ShellSprites.iconMotion,
+            o => o.reducedMotion, SettingsManager.FlipReducedMotion);
+        settings.highContrastSwitch = OptionRow(scene, column, HighContrastSwitch, "High contrast", ShellSprites.iconContrast,
+            o => o.highContrast, SettingsManager.FlipHighContrast);
+        settings.largeTextSwitch = OptionRow(scene, column, LargeTextSwitch, "Large text", ShellSprites.iconTextSize,
+            o => o.largeText, SettingsManager.FlipLargeText);
 
         var rateLine = Line(scene, column, "RateLine", RowHeight);
         LabelButton(scene, RateButton, rateLine, ShellPalette.rate, Center, Vector2.Zero, new Vector2(RowWidth, RowHeight),
@@ -179,6 +188,15 @@ internal static class ShellBuilder
         var on = SwitchPicture(scene, row.transform, "On", ShellPalette.switchOn, knobRight: true, "ON");
         var off = SwitchPicture(scene, row.transform, "Off", ShellPalette.switchOff, knobRight: false, "OFF");
         return (on, off);
+    }
+
+    private static SettingsManager.OptionSwitch OptionRow(Scene scene, Transform column, string name, string text, Sprite icon,
+        Func<GameOptions, bool> read, Func<GameOptions, GameOptions> flip)
+    {
+        SettingsManager.OptionSwitch? option = null;
+        var (on, off) = SwitchRow(scene, column, name, text, icon, Click(() => SettingsManager.instance.FlipOption(option!)));
+        option = new SettingsManager.OptionSwitch(on, off, read, flip);
+        return option;
     }
 
     private static GameObject SwitchPicture(Scene scene, Transform row, string name, Color track, bool knobRight, string text)

@@ -54,8 +54,8 @@ internal static class UiBuilder
         var (menu, content) = ScreenRoot(scene, canvas, MenuScreen);
         gm.menuScreen = menu;
 
-        ShadowedLabel(scene, "TitleTop", content, "TABLE", 104f, Color.white, Top, new Vector2(0f, -250f), new Vector2(520f, 110f));
-        ShadowedLabel(scene, "TitleBottom", content, "RALLY", 104f, Palette.gold, Top, new Vector2(0f, -350f), new Vector2(520f, 110f));
+        ShadowedLabel(scene, "TitleTop", content, "TABLE", 104f, Color.white, Top, new Vector2(0f, -250f), new Vector2(520f, 100f));
+        ShadowedLabel(scene, "TitleBottom", content, "RALLY", 104f, Palette.gold, Top, new Vector2(0f, -350f), new Vector2(520f, 100f));
 
         var best = Image(scene, "BestPill", content, GameSprites.pill, Palette.ink.WithAlpha(0.55f), Top, new Vector2(0f, -450f), new Vector2(230f, 62f));
         Image(scene, "Crown", best.transform, GameSprites.iconCrown, Palette.gold, new Vector2(0f, 0.5f), new Vector2(40f, 2f), new Vector2(44f, 44f));

@@ -86,6 +86,7 @@ internal static class UiKit
                 var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (fontSize * outlineWidth);
                 copies.Add(Label(scene, name + "Outline", holder, text, fontSize, Palette.textOutline, Center, offset, size));
             }
+        foreach (var copy in copies) copy.backdrop = false;
         var label = Label(scene, name, holder, text, fontSize, color, Center, Vector2.Zero, size);
         var follow = holder.gameObject.AddComponent<Looks.TextShadowLook>();
         follow.source = label;

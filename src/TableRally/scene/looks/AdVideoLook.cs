@@ -16,9 +16,9 @@ public sealed class AdVideoLook : Behaviour
 
     public override void Update()
     {
-        float t = Time.unscaledTime / CrossingSeconds;
+        double t = Time.unscaledTimeAsDouble / CrossingSeconds;
         int leg = (int)t;
-        float f = t - leg;
+        float f = (float)(t - leg);
         bool outward = leg % 2 == 0;
         var from = new Vector2(Side(leg), outward ? nearY : farY);
         var to = new Vector2(Side(leg + 1), outward ? farY : nearY);

@@ -13,8 +13,8 @@ public sealed class BadgeLook : StateLook
     public override void Update()
     {
         if (JustOpened()) shown = 0f;
-        shown = Approach(shown, state == 0 ? 1f : 0f, 16f);
-        float s = shown + (state == 0 ? MathF.Sin(shown * MathF.PI) * 0.15f : 0f);
+        shown = Approach(shown, state == ScreenState.Shown ? 1f : 0f, 16f);
+        float s = shown + (state == ScreenState.Shown ? MathF.Sin(shown * MathF.PI) * 0.15f : 0f);
         badge.localScale = new Vector2(s, s);
     }
 }

@@ -17,7 +17,7 @@ public sealed class ChallengeBobLook : Behaviour
 
     public override void Update()
     {
-        float wave = 0.5f - 0.5f * MathF.Cos(Time.unscaledTime * CyclesPerSecond * MathF.Tau);
+        float wave = 0.5f - 0.5f * MathF.Cos(Time.UnscaledCycle(1f / CyclesPerSecond) * MathF.Tau);
         target.anchoredPosition = restPosition + reach * wave;
         float s = 1f + swell * wave;
         target.localScale = new Vector2(s, s);

@@ -9,7 +9,8 @@ namespace TableRally.Scenes.Looks;
 /// </summary>
 public sealed class CollectionCornerLook : StateLook
 {
-    private float clock;
+    /// <summary>In double precision, so the motion still runs after days of play.</summary>
+    private double clock;
 
     public RectTransform caption = null!;
     public RectTransform glow = null!;
@@ -18,10 +19,10 @@ public sealed class CollectionCornerLook : StateLook
     {
         clock += Time.unscaledDeltaTime;
         bool calling = state == 1;
-        float bob = calling ? 1f + 0.1f * MathF.Abs(MathF.Sin(clock * 5f)) : 1f;
+        float bob = calling ? 1f + 0.1f * MathF.Abs((float)Math.Sin(clock * 5)) : 1f;
         caption.localScale = new Vector2(bob, bob);
-        float breath = 1f + 0.12f * MathF.Sin(clock * 4f);
+        float breath = 1f + 0.12f * (float)Math.Sin(clock * 4);
         glow.localScale = new Vector2(breath, breath);
-        glow.localRotation = clock * 40f;
+        glow.localRotation = (float)(clock * 40 % 360);
     }
 }

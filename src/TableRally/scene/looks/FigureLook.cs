@@ -31,7 +31,7 @@ public sealed class FigureLook : Behaviour
     public override void Update()
     {
         float dt = Time.deltaTime;
-        int pose = body.GetInteger(GameManager.StateParameter);
+        int pose = body.GetInteger(ScreenState.Parameter);
         clock += dt * (pose == GameManager.PoseDashing ? 2.2f : 1f);
 
         if (hands.ConsumeTrigger(GameManager.HitTrigger)) swingLeft = SwingSeconds;

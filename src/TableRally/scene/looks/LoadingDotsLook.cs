@@ -12,7 +12,7 @@ public sealed class LoadingDotsLook : Behaviour
 
     public override void Update()
     {
-        float phase = Time.unscaledTime / Period * MathF.Tau;
+        float phase = Time.UnscaledCycle(Period) * MathF.Tau;
         for (int i = 0; i < transform.childCount; i++)
         {
             float s = RestScale + (1f - RestScale) * MathF.Max(0f, MathF.Sin(phase - i * DotLag));

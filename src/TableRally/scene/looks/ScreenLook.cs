@@ -3,7 +3,7 @@ using TableRally.Platform;
 
 namespace TableRally.Scenes.Looks;
 
-/// <summary>A screen pops in when switched on and shrinks away while its "State" is 1 (closing).</summary>
+/// <summary>A screen pops in when switched on and shrinks away while its "State" is closing.</summary>
 public sealed class ScreenLook : StateLook
 {
     private const float ClosedScale = 0.9f;
@@ -15,9 +15,9 @@ public sealed class ScreenLook : StateLook
     public override void Update()
     {
         if (JustOpened()) openness = 0f;
-        openness = Approach(openness, state == 0 ? 1f : 0f);
+        openness = Approach(openness, state == ScreenState.Shown ? 1f : 0f);
         group.alpha = openness;
-        float overshoot = state == 0 ? MathF.Sin(openness * MathF.PI) * 0.04f : 0f;
+        float overshoot = state == ScreenState.Shown ? MathF.Sin(openness * MathF.PI) * 0.04f : 0f;
         float s = ClosedScale + (1f - ClosedScale) * openness + overshoot;
         content.localScale = new Vector2(s, s);
     }

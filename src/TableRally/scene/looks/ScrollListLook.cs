@@ -47,7 +47,7 @@ public sealed class ScrollListLook : Behaviour
     private bool ResetStateChanged()
     {
         if (resetOn is null) return false;
-        int state = resetOn.GetInteger(GameManager.StateParameter);
+        int state = resetOn.GetInteger(ScreenState.Parameter);
         bool changed = state != lastResetState;
         lastResetState = state;
         return changed;

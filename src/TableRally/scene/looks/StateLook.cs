@@ -11,7 +11,7 @@ public abstract class StateLook : Behaviour
 
     public Animator animator = null!;
 
-    protected int state => animator.GetInteger(GameManager.StateParameter);
+    protected int state => animator.GetInteger(ScreenState.Parameter);
 
     /// <summary>True on the first frame after the object was switched on again.</summary>
     protected bool JustOpened()

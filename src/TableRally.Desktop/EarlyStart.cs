@@ -1,0 +1,81 @@
+using TableRally.Platform;
+using TableRally.Platform.Services;
+using TableRally.Scenes;
+
+namespace TableRally.Desktop;
+
+/// <summary>
+/// The start-up work that needs no window, done on worker threads while the window opens: the save opened, the
+/// settings beside it read, the scene built and its sprites painted on every core, the font rasterised. The
+/// window's thread takes the results before its first frame, so that frame shows the finished menu.
+/// </summary>
+internal sealed class EarlyStart
+{
+    private readonly Task<Started> scene;
+    private readonly Task<FontAtlases> fonts;
+
+    /// <summary>The scene and its save, and the one line to tell the player about the settings file, if any.</summary>
+    public sealed record Started(FilePreferenceStore preferences, Scene scene, string? configurationProblem);
+
+    private EarlyStart(Task<Started> scene, Task<FontAtlases> fonts) => (this.scene, this.fonts) = (scene, fonts);
+
+    /// <summary>Starts the work; the scene is laid out for <paramref name="surface"/>, the window's expected size.</summary>
+    public static EarlyStart Begin(LaunchOptions options, Surface surface, SpritePixels pixels, string? cacheFolder)
+    {
+        Screen.SetSize(surface.width, surface.height);
+        return new EarlyStart(Task.Run(() => Build(options, pixels)), Task.Run(() => FontCache.Rasterise(FontCache.defaultPath, cacheFolder)));
+    }
+
+    /// <summary>Waits for the font; a failure on the worker is raised here.</summary>
+    public FontAtlases Fonts() => fonts.GetAwaiter().GetResult();
+
+    /// <summary>Waits for the scene; a failure on the worker is raised here.</summary>
+    public Started Scene() => scene.GetAwaiter().GetResult();
+
+    /// <summary>For a start that ends before the first frame: waits for the work and closes the save.</summary>
+    public void Abandon()
+    {
+        foreach (var atlas in Fonts().atlases) atlas.Discard();
+        Scene().preferences.Dispose();
+    }
+
+    private static Started Build(LaunchOptions options, SpritePixels pixels)
+    {
+        var preferences = SaveStore.Open(options.dataDirectory);
+        StartupMarks.Mark("store open");
+        try
+        {
+            string? problem = UseConfiguration(options);
+            var scene = GameScene.Load(new SceneOptions(preferences));
+            StartupMarks.Mark("scene built");
+            var shown = new List<Sprite>();
+            var hidden = new List<Sprite>();
+            foreach (var go in scene.allObjects)
+            {
+                var list = go.activeInHierarchy ? shown : hidden;
+                if (go.GetComponent<SpriteRenderer>()?.sprite is Sprite world) list.Add(world);
+                if (go.GetComponent<Image>()?.sprite is Sprite ui) list.Add(ui);
+            }
+            pixels.Prepare(shown, hidden);
+            StartupMarks.Mark("shown sprites ready");
+            return new Started(preferences, scene, problem);
+        }
+        catch
+        {
+            preferences.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults.</summary>
+    private static string? UseConfiguration(LaunchOptions options)
+    {
+        var folder = DataFolder.Resolve(options.dataDirectory);
+        SideFiles.folder = folder;
+        var (config, problem) = GameConfig.Load(folder);
+        GameConfig.current = config;
+        GameServices.current = EmbeddedGameServices.For(config);
+        RewardedAds.current = new EmbeddedRewardedAds(config.rewardedPlacementId);
+        return problem;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections.Concurrent;
+using TableRally.Desktop.Cache;
+using TableRally.Platform;
+using TableRally.Scenes;
+
+namespace TableRally.Desktop;
+
+/// <summary>
+/// Sprites' pixels ready to upload: painted, with every clear pixel given the colour of the nearest painted one.
+/// Safe from any thread, so start-up readies the scene's sprites while the window opens. The scene's sprites are
+/// kept in the cache folder once painted, so later launches of the same build read them instead.
+/// </summary>
+internal sealed class SpritePixels(string? cacheFolder)
+{
+    private const string CacheName = "sprites.bin";
+    private const int BytesPerPixel = 4;
+    private const int AlphaOffset = 3;
+
+    private readonly ConcurrentDictionary<Sprite, byte[]> ready = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Sprite, ReadOnlyMemory<byte>> kept = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The scene's sprites whose names are their own: only those can be found again by name.</summary>
+    private List<Sprite> cacheable = [];
+    private List<Sprite> hidden = [];
+    private Task background = Task.CompletedTask;
+
+    private static string cacheKey => CacheFile.BuildKey(typeof(Sprite).Assembly, typeof(GameScene).Assembly, typeof(SpritePixels).Assembly);
+
+    /// <summary>
+    /// At start-up, before the first frame: the scene's sprites are looked up in the cache, and those of the objects
+    /// switched on that it lacks are painted, several at once.
+    /// </summary>
+    public void Prepare(IReadOnlyList<Sprite> shown, IReadOnlyList<Sprite> switchedOff)
+    {
+        var all = shown.Concat(switchedOff).Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>().ToList();
+        cacheable = all.GroupBy(sprite => sprite.name, StringComparer.Ordinal)
+            .Where(named => named.Count() == 1).Select(named => named.First()).ToList();
+        kept = ReadCache(cacheable);
+        hidden = switchedOff.ToList();
+        PaintMissing(shown);
+    }
+
+    /// <summary>After the first frame, on worker threads: the rest of the scene's sprites are painted, and when the
+    /// cache lacked any, all are written to it for the next launch.</summary>
+    public void FinishInBackground() => background = Task.Run(() =>
+    {
+        PaintMissing(hidden);
+        if (kept.Count < cacheable.Count) WriteCache();
+    });
+
+    /// <summary>On the way out: lets the background work end, so even a launch of one frame leaves the cache written.</summary>
+    public void WaitForBackground() => background.GetAwaiter().GetResult();
+
+    /// <summary>The sprite's pixels: kept from an earlier launch, prepared, or painted now.</summary>
+    public ReadOnlyMemory<byte> Take(Sprite sprite)
+    {
+        if (kept.TryGetValue(sprite, out var pixels)) return pixels;
+        return ready.TryRemove(sprite, out var painted) ? painted : Paint(sprite);
+    }
+
+    private void PaintMissing(IEnumerable<Sprite> sprites) =>
+        Parallel.ForEach(sprites.Where(sprite => !kept.ContainsKey(sprite)), sprite => ready.TryAdd(sprite, Paint(sprite)));
+
+    private Dictionary<Sprite, ReadOnlyMemory<byte>> ReadCache(List<Sprite> wanted)
+    {
+        var found = new Dictionary<Sprite, ReadOnlyMemory<byte>>(ReferenceEqualityComparer.Instance);
+        if (CacheFile.Read(cacheFolder, CacheName, cacheKey) is not CacheContents contents) return found;
+        var saved = new Dictionary<string, (int width, int height, ReadOnlyMemory<byte> pixels)>(StringComparer.Ordinal);
+        try
+        {
+            int count = contents.reader.ReadInt32();
+            for (int i = 0; i < count; i++)
+            {
+                string name = contents.reader.ReadString();
+                int width = contents.reader.ReadInt32(), height = contents.reader.ReadInt32();
+                if (contents.Take(contents.reader.ReadInt32()) is not ReadOnlyMemory<byte> pixels) return found;
+                saved[name] = (width, height, pixels);
+            }
+        }
+        catch (Exception e) when (CacheFile.IsDamage(e))
+        {
+            return found;
+        }
+        foreach (var sprite in wanted)
+        {
+            if (saved.TryGetValue(sprite.name, out var entry) && entry.width == sprite.width && entry.height == sprite.height
+                && entry.pixels.Length == sprite.width * sprite.height * BytesPerPixel)
+                found.Add(sprite, entry.pixels);
+        }
+        return found;
+    }
+
+    private void WriteCache() => CacheFile.Write(cacheFolder, CacheName, cacheKey, writer =>
+    {
+        writer.Write(cacheable.Count);
+        foreach (var sprite in cacheable)
+        {
+            if (!kept.TryGetValue(sprite, out var pixels)) pixels = ready.TryGetValue(sprite, out var painted) ? painted : Paint(sprite);
+            writer.Write(sprite.name);
+            writer.Write(sprite.width);
+            writer.Write(sprite.height);
+            writer.Write(pixels.Length);
+            writer.Write(pixels.Span);
+        }
+    });
+
+    private static byte[] Paint(Sprite sprite)
+    {
+        byte[] pixels = sprite.GetPixels().ToArray();
+        BleedIntoClear(pixels, sprite.width, sprite.height);
+        return pixels;
+    }
+
+    /// <summary>
+    /// Bilinear filtering mixes a sprite's edge with its clear neighbours; were those black, every shape would get
+    /// a dark rim. A breadth-first fill from the painted pixels gives each clear one its nearest colour.
+    /// </summary>
+    private static void BleedIntoClear(byte[] pixels, int width, int height)
+    {
+        int count = width * height;
+        var queue = new int[count];
+        var filled = new bool[count];
+        int head = 0, tail = 0;
+        for (int i = 0; i < count; i++)
+        {
+            filled[i] = pixels[i * BytesPerPixel + AlphaOffset] > 0;
+            if (filled[i]) queue[tail++] = i;
+        }
+        while (head < tail)
+        {
+            int i = queue[head++];
+            int x = i % width, y = i / width;
+            if (x > 0) Spread(i, i - 1);
+            if (x < width - 1) Spread(i, i + 1);
+            if (y > 0) Spread(i, i - width);
+            if (y < height - 1) Spread(i, i + width);
+        }
+
+        void Spread(int from, int to)
+        {
+            if (filled[to]) return;
+            filled[to] = true;
+            Buffer.BlockCopy(pixels, from * BytesPerPixel, pixels, to * BytesPerPixel, AlphaOffset);
+            queue[tail++] = to;
+        }
+    }
+}
