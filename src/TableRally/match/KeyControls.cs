@@ -1,6 +1,7 @@
 using System.Numerics;
 using TableRally.Platform;
 using TableRally.Progression;
+using TableRally.Tutorial;
 
 namespace TableRally.Match;
 
@@ -30,7 +31,7 @@ public sealed class KeyControls
     private const float StrikeMinLength = 4f;
     private const float StrikeMaxLength = 8f;
     private const float StrikeFullHoldSeconds = 1f;
-    private const float AimDegreesPerSecond = 70f;
+    public const float AimDegreesPerSecond = 70f;
     private const float AimMaxDegrees = 50f;
     /// <summary>Shots are aimed, before the arrows turn them, at the middle of the opponent's half.</summary>
     private static readonly Vector2 AimPoint = new(0f, 0.9f);
@@ -52,7 +53,6 @@ public sealed class KeyControls
     private string? announcedGamepad;
 
     public KeyControls(GameManager game) => this.game = game;
-
 
     /// <summary>Adds this frame's touch of the keys' finger to <see cref="Input"/>; runs before the match reads touches.</summary>
     public void EmitTouches()
@@ -164,10 +164,22 @@ public sealed class KeyControls
 
     private void Tap(Vector2 world)
     {
+        world = IntoLessonArea(world);
         ShowHintOnce();
         sinceWalkTap = 0f;
         Enqueue(world, TouchPhase.Began);
         Enqueue(world, TouchPhase.Ended);
+    }
+
+    /// <summary>
+    /// Keys point a way, not at a spot: while the guided game only takes taps inside an area, theirs are placed in
+    /// it, nearest to where they would have gone.
+    /// </summary>
+    private static Vector2 IntoLessonArea(Vector2 world)
+    {
+        var tutorial = TutorialManager.instance;
+        bool restricted = tutorial.tutorialOn && (tutorial.strictTutorialMovement || tutorial.dashRequiredTutorial);
+        return restricted ? tutorial.FixMovePosOnTutorial(world) : world;
     }
 
     private void Enqueue(Vector2 world, TouchPhase phase)

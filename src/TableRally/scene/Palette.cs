@@ -5,8 +5,8 @@ namespace TableRally.Scenes;
 /// <summary>The game's colours: the table and figures, the interface, and one look per map.</summary>
 public static class Palette
 {
-    public static readonly Color tableTop = Color.Hex("#2F6FDB");
-    public static readonly Color tableApron = Color.Hex("#1F4C9E");
+    public static readonly Color tableTop = Color.Hex("#14387F");
+    public static readonly Color tableApron = Color.Hex("#0C2457");
     public static readonly Color tableLeg = Color.Hex("#26324F");
     public static readonly Color net = Color.Hex("#F4F7FF");
     public static readonly Color shadow = new(0.05f, 0.08f, 0.2f, 0.22f);
@@ -45,27 +45,30 @@ public static class Palette
     public static readonly Color crownOff = Color.Hex("#D5DBEA");
     public static readonly Color transition = Color.Hex("#22305A");
 
-    /// <summary>One look per map, in map order. The first three colours are the world's colour lists.</summary>
+    /// <summary>
+    /// One look per map, in map order. The first three colours are the world's colour lists. Floors are mid-dark
+    /// and the table deep blue so the white ball, rings, guide and score keep 3:1 contrast in every colour vision.
+    /// </summary>
     public static readonly MapLook[] maps =
     {
-        new("Park", floor: Color.Hex("#7CCBA2"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2"),
-            scenery: new(pattern: new Color(1f, 1f, 1f, 0.08f), prop: Color.Hex("#3FA56A"), propShade: Color.Hex("#2C7F50"),
-                stem: Color.Hex("#8A5A3C"), highlight: Color.Hex("#FF8FAB"), glow: new Color(1f, 0.98f, 0.85f, 0.14f))),
-        new("Sunset", floor: Color.Hex("#F4A37A"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF"),
-            scenery: new(pattern: new Color(0.72f, 0.38f, 0.25f, 0.28f), prop: Color.Hex("#3E9A6B"), propShade: Color.Hex("#2A7350"),
-                stem: Color.Hex("#A8673F"), highlight: Color.Hex("#FFE29A"), glow: new Color(1f, 0.85f, 0.55f, 0.55f))),
-        new("Ice", floor: Color.Hex("#9ED8F0"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D"),
-            scenery: new(pattern: new Color(1f, 1f, 1f, 0.5f), prop: Color.Hex("#2F7F86"), propShade: Color.Hex("#1F5C66"),
-                stem: Color.Hex("#7A5A48"), highlight: Color.Hex("#FFFFFF"), glow: new Color(1f, 1f, 1f, 0.8f))),
-        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#F6C177"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A"),
+        new("Park", floor: Color.Hex("#358A5E"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.07f), prop: Color.Hex("#5CBF78"), propShade: Color.Hex("#1F5E3D"),
+                stem: Color.Hex("#8A5A3C"), highlight: Color.Hex("#FF8FAB"), glow: new Color(1f, 0.98f, 0.85f, 0.12f))),
+        new("Sunset", floor: Color.Hex("#BF5A34"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(0.45f, 0.18f, 0.1f, 0.3f), prop: Color.Hex("#4FB07A"), propShade: Color.Hex("#24684A"),
+                stem: Color.Hex("#E0A070"), highlight: Color.Hex("#FFE29A"), glow: new Color(1f, 0.82f, 0.5f, 0.45f))),
+        new("Ice", floor: Color.Hex("#357FAD"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.3f), prop: Color.Hex("#1F6A62"), propShade: Color.Hex("#123F3B"),
+                stem: Color.Hex("#7A5A48"), highlight: Color.Hex("#FFFFFF"), glow: new Color(1f, 1f, 1f, 0.7f))),
+        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#FFF3DC"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A"),
             scenery: new(pattern: new Color(0.45f, 0.52f, 0.85f, 0.22f), prop: Color.Hex("#4A5486"), propShade: Color.Hex("#1C2244"),
                 stem: Color.Hex("#7B6A9E"), highlight: Color.Hex("#FFF1B8"), glow: new Color(1f, 0.92f, 0.62f, 0.13f))),
-        new("Candy", floor: Color.Hex("#F3B7D9"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF"),
-            scenery: new(pattern: new Color(1f, 1f, 1f, 0.13f), prop: Color.Hex("#FF5FA2"), propShade: Color.Hex("#7C6CF0"),
-                stem: Color.Hex("#FFFFFF"), highlight: Color.Hex("#7FD8F5"), glow: new Color(1f, 1f, 1f, 0.85f))),
-        new("Desert", floor: Color.Hex("#E7CFA0"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF"),
-            scenery: new(pattern: new Color(0.72f, 0.55f, 0.32f, 0.35f), prop: Color.Hex("#5FA05B"), propShade: Color.Hex("#3F7A41"),
-                stem: Color.Hex("#B7865A"), highlight: Color.Hex("#FF7F6B"), glow: new Color(1f, 0.95f, 0.75f, 0.5f))),
+        new("Candy", floor: Color.Hex("#B0487F"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.08f), prop: Color.Hex("#FF7AB6"), propShade: Color.Hex("#6A5BE0"),
+                stem: Color.Hex("#FFFFFF"), highlight: Color.Hex("#7FD8F5"), glow: new Color(1f, 1f, 1f, 0.8f))),
+        new("Desert", floor: Color.Hex("#9C7239"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(0.4f, 0.27f, 0.12f, 0.35f), prop: Color.Hex("#6DB064"), propShade: Color.Hex("#3B6E3A"),
+                stem: Color.Hex("#C9A077"), highlight: Color.Hex("#FF7F6B"), glow: new Color(1f, 0.92f, 0.7f, 0.4f))),
     };
 
     /// <summary>The dark edge under every map's trail, so its light core reads on pale floors too.</summary>

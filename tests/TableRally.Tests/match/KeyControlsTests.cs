@@ -3,6 +3,8 @@ using System.Numerics;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Progression;
+using TableRally.Tutorial;
 using TableRally.Scenes.Build;
 
 namespace TableRally.Tests.Match;
@@ -58,7 +60,7 @@ public class KeyControlsTests
         host.HoldKey(KeyCode.Left);
         host.Step(3);
         Assert.Equal(KeyControls.KeyboardHint, host.game.popUpMessageText.text);
-        Assert.True(TableRally.Progression.GameOptions.current.keyboardHintShown);
+        Assert.True(GameOptions.current.keyboardHintShown);
         Assert.True(Play.playerPosition.X < 0f || GameManager.instance.playerTarget.X < 0f);
     }
 
@@ -114,6 +116,20 @@ public class KeyControlsTests
         Assert.False(host.scene.focus.visible);
     }
 
+    [Fact]
+    public void GuidedFirstGame_FollowedWithKeysAlone_EndsInTheRally()
+    {
+        var host = new GameHost(1, new MemoryPreferenceStore());
+        host.Step();
+        var lesson = new LessonView(host.Find);
+        var player = new KeyPlayer(host, Device.Keyboard);
+        Assert.True(lesson.isShowing);
+        Assert.True(host.RunUntil(() => { player.FollowLesson(lesson); return !lesson.isShowing; }, SecondsToRally),
+            $"stuck in {TutorialManager.instance.currentTutorialPhase}");
+        Assert.Equal(1, host.preferences.GetInt(DataManager.TutorialCompletedKey));
+        Assert.True(GameManager.gameOn && GameManager.tutorialGameOn);
+    }
+
     private static string Focused(GameHost host) => host.scene.focus.current?.gameObject.name ?? "(none)";
 
     private static List<string> Names(GameHost host) =>
@@ -136,8 +152,12 @@ public class KeyControlsTests
         private const float CloseEnough = 0.35f;
         private const float StrikeReach = 1.6f;
         private readonly GameObject ring = GameManager.instance.playerObject.transform.Find("RangeRing")!.gameObject;
+        private const float AimTolerance = 2f;
+        private const float FullStrikeSeconds = 1f;
+        private readonly SpriteRenderer handBall = host.Find("HandBall").GetComponent<SpriteRenderer>()!;
         private Vector2 lastBall;
         private bool striking;
+        private float aimHeld, aimTurned;
 
         public void Serve()
         {
@@ -170,6 +190,69 @@ public class KeyControlsTests
                 Strike();
             }
             else if (striking && distance <= reach) Release();
+        }
+
+        /// <summary>The guided game from the keys: walks (or dashes) onto each floor mark, aims each practice shot
+        /// by turning the held strike with the arrows, then plays the rally it becomes.</summary>
+        public void FollowLesson(LessonView lesson)
+        {
+            Vector2 me = Play.playerPosition;
+            if (lesson.FloorTargetToReach(out bool dash) is GameObject mark)
+            {
+                if (striking) Release();
+                Vector2 to = (Vector2)mark.transform.position - me;
+                HoldDirection(to.Length() > CloseEnough ? to : Vector2.Zero);
+                if (dash) host.PressKey(KeyCode.Dash);
+                return;
+            }
+            HoldDirection(Vector2.Zero);
+            if (!Play.ball.gameObject.activeInHierarchy && handBall.enabled)
+            {
+                if ((lesson.BoardToHit() ?? lesson.ServeTarget()) is GameObject aim) AimAndStrike(aim.transform.position);
+                return;
+            }
+            if (lesson.rallyUnderway) Step();
+        }
+
+        /// <summary>Holds the strike key, turns the aim with the arrows until it points at the spot, then lets go.</summary>
+        private void AimAndStrike(Vector2 spot)
+        {
+            if (!striking)
+            {
+                aimHeld = 0f;
+                Strike();
+                return;
+            }
+            aimHeld += host.step;
+            Vector2 me = Play.playerPosition;
+            float wanted = Angle(Play.enemyHalf - me, spot - me);
+            float error = wanted - aimTurned;
+            host.ReleaseKey(KeyCode.Left);
+            host.ReleaseKey(KeyCode.Right);
+            if (MathF.Abs(error) > AimTolerance)
+            {
+                host.HoldKey(error > 0f ? KeyCode.Left : KeyCode.Right);
+                aimTurned += MathF.Sign(error) * KeyControls.AimDegreesPerSecond * host.step;
+                return;
+            }
+            if (aimHeld >= FullStrikeSeconds) { Release(); aimTurned = 0f; }
+        }
+
+        private static float Angle(Vector2 from, Vector2 to) =>
+            (MathF.Atan2(to.Y, to.X) - MathF.Atan2(from.Y, from.X)) * Mathf.Rad2Deg;
+
+        private void HoldDirection(Vector2 direction)
+        {
+            bool any = direction != Vector2.Zero;
+            Hold(KeyCode.Right, any && direction.X > CloseEnough * 0.5f);
+            Hold(KeyCode.Left, any && direction.X < -CloseEnough * 0.5f);
+            Hold(KeyCode.Up, any && direction.Y > CloseEnough * 0.5f);
+            Hold(KeyCode.Down, any && direction.Y < -CloseEnough * 0.5f);
+        }
+
+        private void Hold(KeyCode key, bool held)
+        {
+            if (held) host.HoldKey(key); else host.ReleaseKey(key);
         }
 
         public void LetGo()
