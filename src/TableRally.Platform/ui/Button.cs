@@ -5,6 +5,8 @@ public sealed class Button : Component
 {
     public Action? onClick;
     public bool interactable = true;
+    /// <summary>The screen's main action: keys start their focus here rather than on the biggest button.</summary>
+    public bool mainAction;
 
     /// <summary>A finger is down on the button; the look presses it in.</summary>
     public bool isPressed { get; internal set; }

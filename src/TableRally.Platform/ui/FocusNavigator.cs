@@ -123,7 +123,7 @@ public sealed class FocusNavigator
         visible = button is not null;
     }
 
-    /// <summary>Focus starts on the biggest button: on every screen that is its main action.</summary>
+    /// <summary>Focus starts on the button marked as the main action, else on the biggest: on most screens that is the main action.</summary>
     private Button? First()
     {
         Collect();
@@ -131,6 +131,7 @@ public sealed class FocusNavigator
         float biggestArea = 0f;
         foreach (var button in candidates)
         {
+            if (button.mainAction) return button;
             GetBox(button, out _, out var size);
             float area = MathF.Abs(size.X * size.Y);
             if (area <= biggestArea) continue;

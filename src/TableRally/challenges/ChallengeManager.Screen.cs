@@ -14,6 +14,7 @@ public sealed partial class ChallengeManager
     private const float BarEase = 0.14112f;
     private const float RedBelow = 0.25f, OrangeBelow = 0.5f, YellowBelow = 0.75f;
     private const int ScreenSymbolBox = 44, EndScreenSymbolBox = 26;
+    private const int MenuSymbolBox = 24;
     private const string ExperienceLabel = "2x";
     private const string ProgressSeparator = "/";
     /// <summary>Units per second that a description too wide for its box moves left.</summary>
@@ -22,15 +23,16 @@ public sealed partial class ChallengeManager
     private static readonly Vector2 ScrollRestart = new(25f, 0f);
 
     public GameObject challengeScreen = null!;
-    /// <summary>A mark on the menu's challenge button while a challenge waits to be claimed.</summary>
+    /// <summary>A mark on the menu's challenge panel while a challenge waits to be claimed.</summary>
     public GameObject menuChallengeNotifier = null!;
     public Color challengeColorRed, challengeColorOrange, challengeColorYellow, challengeColorGreen, challengeColorCompleted;
     public Color endScreenChallengeDescCompletedColor, endScreenChallengeDescNormalColor;
     /// <summary>Widths of the boxes the descriptions scroll through.</summary>
-    public float screenDescriptionLimit = 300f, endscreenDescriptionLimit = 217.93f;
+    public float screenDescriptionLimit = 300f, endscreenDescriptionLimit = 217.93f, menuDescriptionLimit = 100f;
+    public bool updateMenuScrolls = true, updateEndscreenScrolls = true;
 
     private readonly List<Coroutine> guideHandRoutines = new();
-    private readonly List<ScrollingText> scrollingTexts = new();
+    private readonly List<ScrollingText> screenScrolls = new(), menuScrolls = new(), endscreenScrolls = new();
 
     /// <summary>Refreshes every view of every slot from the saved records.</summary>
     public void UpdateAllChallenges()
@@ -41,6 +43,10 @@ public sealed partial class ChallengeManager
         {
             var slot = slots[i];
             bool live = slot.storedState != ChallengeSlot.Offline;
+            foreach (var go in slot.hiddenObjects) go.SetActive(false);
+            foreach (var go in slot.revealedObjects) go.SetActive(true);
+            foreach (var go in slot.lockedObjects) go.SetActive(false);
+            foreach (var go in slot.unlockedObjects) go.SetActive(true);
             foreach (var go in slot.liveObjects) go.SetActive(live);
             foreach (var go in slot.offlineObjects) go.SetActive(!live);
             if (live) ShowLiveSlot(slot, i);
@@ -65,6 +71,8 @@ public sealed partial class ChallengeManager
         slot.rewardImage.sprite = slot.endScreenRewardSymbolImage.sprite = data.GetSymbolWithIdentifier(type);
         data.FixImageSize(slot.rewardImage, ScreenSymbolBox, ScreenSymbolBox, false);
         data.FixImageSize(slot.endScreenRewardSymbolImage, EndScreenSymbolBox, EndScreenSymbolBox, false);
+        slot.menuRewardSymbolImage.sprite = slot.rewardImage.sprite;
+        data.FixImageSize(slot.menuRewardSymbolImage, MenuSymbolBox, MenuSymbolBox, false);
         slot.labelText.text = type == GameManager.AmountExperience ? ExperienceLabel : "";
 
         float fill = MathF.Min(progress / goal, 1f);
@@ -187,14 +195,19 @@ public sealed partial class ChallengeManager
     {
         foreach (var slot in slots)
         {
-            scrollingTexts.Add(new ScrollingText(slot.screenDescriptionText, screenDescriptionLimit));
-            scrollingTexts.Add(new ScrollingText(slot.endscreenDescription, endscreenDescriptionLimit));
+            screenScrolls.Add(new ScrollingText(slot.screenDescriptionText, screenDescriptionLimit));
+            menuScrolls.Add(new ScrollingText(slot.menuDescription, menuDescriptionLimit));
+            endscreenScrolls.Add(new ScrollingText(slot.endscreenDescription, endscreenDescriptionLimit));
         }
     }
 
     private void StepScrollingTexts(float dt)
     {
-        foreach (var scrolling in scrollingTexts) scrolling.Step(dt);
+        foreach (var scrolling in screenScrolls) scrolling.Step(dt);
+        if (updateMenuScrolls)
+            foreach (var scrolling in menuScrolls) scrolling.Step(dt);
+        if (updateEndscreenScrolls)
+            foreach (var scrolling in endscreenScrolls) scrolling.Step(dt);
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ namespace TableRally.Challenges;
 
 /// <summary>
 /// One of the three challenge slots: the keys of its saved record, what it holds while the game runs, and
-/// its pictures in every view (challenge screen, end screen), which all switch together.
+/// its pictures in every view (challenge screen, end screen, menu), which all switch together.
 /// </summary>
 public sealed class ChallengeSlot(string objectiveKey, string goalKey, string progressKey, string stateKey,
     string timerKey, string rewardTypeKey, string rewardAmountKey)
@@ -27,6 +27,11 @@ public sealed class ChallengeSlot(string objectiveKey, string goalKey, string pr
 
     // Views.
     public readonly List<GameObject> liveObjects = new(), offlineObjects = new();
+    /// <summary>
+    /// The menu's other state pictures: a slot is never hidden nor locked once the menu shows, so those two
+    /// stay off and the revealed and unlocked ones stay on.
+    /// </summary>
+    public readonly List<GameObject> hiddenObjects = new(), revealedObjects = new(), lockedObjects = new(), unlockedObjects = new();
     /// <summary>Description texts that give way to the completed marks once the goal is reached.</summary>
     public readonly List<Text> texts = new();
     public Text screenDescriptionText = null!;
@@ -44,6 +49,8 @@ public sealed class ChallengeSlot(string objectiveKey, string goalKey, string pr
     public Animator panel = null!;
     public Image endScreenProgressBar = null!;
     public Text endscreenDescription = null!;
+    public Text menuDescription = null!;
+    public Image menuRewardSymbolImage = null!;
 
     // What the views show now, so a refresh during play rebuilds only the texts whose values changed.
     internal string describedObjective = "";

@@ -8,7 +8,7 @@ using TableRally.Services;
 
 namespace TableRally.Collection;
 
-/// <summary>The collection screen: its five tabs, the lists' elements and their states, and equipping by tap.</summary>
+/// <summary>The collection in the menu: its five tabs, the lists' elements and their states, and equipping by tap.</summary>
 public sealed partial class CollectionManager
 {
     public const int TabCharacters = 0, TabRackets = 1, TabBalls = 2, TabMaps = 3, TabStore = 4;
@@ -40,8 +40,6 @@ public sealed partial class CollectionManager
     private static readonly Vector2 PriceTextPosition = new(-18.8f, 4.5f);
     private const float PriceSymbolY = 4.39f;
 
-    /// <summary>The screen the lists are on, opened from the menu.</summary>
-    public GameObject collectionScreen = null!;
     public GameObject characterView = null!, racketsView = null!, ballsView = null!, mapsView = null!, storeView = null!;
     public Text collectionTitleText = null!, collectionOwnsText = null!;
     public Transform bottomButtonsHolder = null!;
@@ -51,22 +49,6 @@ public sealed partial class CollectionManager
     public float selectedHeight = 105f, unselectedHeight = 102f;
     public Color elementRegularColor, elementSelectedColor, elementHiddenColor;
     public Color ownedItemImageColor, notOwnedItemImageColor;
-
-    /// <summary>Opens the collection on the tab it was left at, refreshed.</summary>
-    public void OpenCollectionScreen()
-    {
-        collectionScreen.SetActive(true);
-        SetState(collectionScreen, ScreenState.Shown);
-        ReturnToMenu();
-        UpdatePlayButtonVisibility();
-    }
-
-    public void CloseCollectionScreen()
-    {
-        SetState(collectionScreen, ScreenState.Closing);
-        UpdatePlayButtonVisibility();
-        StartCoroutine(SwitchOffAfterClosing(collectionScreen));
-    }
 
     public void OpenTab(int num)
     {

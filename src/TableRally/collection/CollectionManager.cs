@@ -7,7 +7,7 @@ using TableRally.Progression;
 namespace TableRally.Collection;
 
 /// <summary>
-/// The item catalogue and the stats it gives, the collection screen, buying, unlocks, the diamonds offer and the
+/// The item catalogue and the stats it gives, the collection in the menu, buying, unlocks, the diamonds offer and the
 /// new-item counters. Split by concern: dressing the figure, the lists and tabs, buying, unlocks, the offer, the
 /// new-item badges.
 /// </summary>
@@ -73,7 +73,7 @@ public sealed partial class CollectionManager : Behaviour
     public int currentBall;
     public int currentMap;
 
-    /// <summary>The lists of the collection screen, one per category; their children are the items.</summary>
+    /// <summary>The menu's lists, one per category; their children are the items.</summary>
     public Transform characterHolder = null!;
     public Transform racketHolder = null!;
     public Transform ballHolder = null!;

@@ -24,7 +24,6 @@ public sealed partial class GameManager
     private const float CameraBaseSize = 7.5f;
     private const float CanvasWidth = 800f;
     private const float CollectionWidth = 510f;
-    private const float CollectionHeightMargin = 445f;
     private const float StartZoomOut = 1.1f;
     private const float DemoCameraSize = 9.7f;
 
@@ -99,7 +98,7 @@ public sealed partial class GameManager
         defaultCameraSize = buildType == BuildDemo ? DemoCameraSize : s / CanvasBaseHeight * CameraBaseSize;
         mainCamera.orthographicSize = defaultCameraSize;
         kanvaasi.referenceResolution = new Vector2(CanvasWidth, s);
-        collectionRect.sizeDelta = new Vector2(CollectionWidth, s - CollectionHeightMargin);
+        collectionRect.sizeDelta = new Vector2(CollectionWidth, s - collectionHeightMargin);
     }
 
     /// <summary>Scene-start set-up, after every object exists.</summary>

@@ -69,11 +69,6 @@ public sealed partial class GameManager
         {
             if (IsShown(challenges.challengeScreen)) challenges.CloseChallengesScreen();
         }
-        // The collection opens as a screen of its own over the menu, so the back key closes it like the others.
-        else if (collection.collectionScreen.activeSelf)
-        {
-            if (IsShown(collection.collectionScreen)) collection.CloseCollectionScreen();
-        }
         else if (endScreen.activeSelf)
         {
             if (IsShown(endScreen)) CloseEndScreen();

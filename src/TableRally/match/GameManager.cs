@@ -96,7 +96,9 @@ public sealed partial class GameManager : Behaviour
     public Camera mainCamera = null!;
     public float defaultCameraSize, wantedEffectCameraSize, currentEffectCameraSize;
     public Canvas kanvaasi = null!;
+    /// <summary>The menu's lists, which take the canvas height left over by what is above and below them.</summary>
     public RectTransform collectionRect = null!;
+    public float collectionHeightMargin;
 
     // Rewards.
     public List<int> levelRequirements = new();

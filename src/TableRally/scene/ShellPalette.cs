@@ -5,7 +5,10 @@ namespace TableRally.Scenes;
 /// <summary>The colours of the settings, quit, rating, leaderboard and advertisement screens.</summary>
 public static class ShellPalette
 {
-    public static readonly Color dim = Palette.ink.WithAlpha(0.6f);
+    /// <summary>Under a modal panel: the menu stays faintly in sight but never competes with the panel.</summary>
+    public static readonly Color dim = Palette.ink.WithAlpha(0.85f);
+    /// <summary>Under a whole-screen overlay (challenges, purchase, unlocks, plug): all but opaque.</summary>
+    public static readonly Color overlayBackdrop = Palette.ink.WithAlpha(0.97f);
     public static readonly Color switchOn = Palette.play;
     public static readonly Color switchOff = Color.Hex("#C5CDE0");
     public static readonly Color danger = Color.Hex("#E5484D");

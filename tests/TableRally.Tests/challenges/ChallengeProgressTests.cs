@@ -151,7 +151,7 @@ public class ChallengeProgressTests
         Assert.Equal(120f, slot.timer);
         Assert.All(slot.liveObjects, o => Assert.False(o.activeSelf));
         Assert.All(slot.offlineObjects, o => Assert.True(o.activeSelf));
-        Assert.Equal(2, slot.offlineObjects.Count);
+        Assert.Equal(3, slot.offlineObjects.Count);
 
         var before = cm.slots.Select(s => (s.storedObjective, s.storedState, s.storedProgress, s.timer)).ToList();
         cm.TrashChallenge(1);

@@ -60,10 +60,11 @@ public class ChallengeScreenTests
         var symbol = DataManager.instance.GetSymbolWithIdentifier(type);
 
         Assert.All(slot.rewardTexts, t => Assert.Equal(amount.ToString(CultureInfo.InvariantCulture), t.text));
-        Assert.Equal(2, slot.rewardTexts.Count);
+        Assert.Equal(3, slot.rewardTexts.Count);
         Assert.Equal(label, slot.labelText.text);
         Assert.Same(symbol, slot.rewardImage.sprite);
         Assert.Same(symbol, slot.endScreenRewardSymbolImage.sprite);
+        Assert.Same(symbol, slot.menuRewardSymbolImage.sprite);
     }
 
     [Fact]
@@ -72,7 +73,7 @@ public class ChallengeScreenTests
         var host = Play.Menu(store: Save(new SlotRecord("Shots", 15f, 15f), new SlotRecord("Dash", 8f, 2f), new SlotRecord("Games", 3f, 4f)));
         var hands = challenges.slots.Select(s => s.claimGuideHand).ToArray();
 
-        host.TapButton(ChallengeBuilder.MenuButton);
+        host.TapButton(ChallengeBuilder.MenuPanel);
         Assert.True(challenges.challengeScreen.activeSelf);
         var shown = new List<(int slot, float at)>();
         float opened = Time.time;
@@ -108,7 +109,7 @@ public class ChallengeScreenTests
             host.RunSeconds(1f);
         }
 
-        host.TapButton(overEndScreen ? ChallengeBuilder.EndScreenChallenges : ChallengeBuilder.MenuButton);
+        host.TapButton(overEndScreen ? ChallengeBuilder.EndScreenChallenges : ChallengeBuilder.MenuPanel);
         Assert.True(challenges.challengeScreen.activeSelf);
         host.TapButton(ChallengeBuilder.BackButton);
         Assert.Equal(ScreenState.Closing, challenges.challengeScreen.GetComponent<Animator>()!.GetInteger(ScreenState.Parameter));

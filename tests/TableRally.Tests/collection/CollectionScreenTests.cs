@@ -28,7 +28,6 @@ public class CollectionScreenTests
     public void RacketElements_ShowTheirState_AndTheCounterCountsOwnedRevealedItems(int index, string state)
     {
         var host = Menu(RacketShelf);
-        host.TapButton(CollectionBuilder.CollectionButton);
         host.TapButton("RACKETSTab");
         var c = collection;
         var e = Element(CollectionManager.Racket, index);
@@ -180,7 +179,6 @@ public class CollectionScreenTests
     {
         var host = Menu(RacketShelf);
         var c = collection;
-        host.TapButton(CollectionBuilder.CollectionButton);
         host.TapButton("RACKETSTab");
 
         Element(CollectionManager.Racket, index).ClickThisElement();
@@ -196,7 +194,6 @@ public class CollectionScreenTests
     public void TappingThePriceOfARacketForSale_OpensItsPurchaseScreenLikeTheElement()
     {
         var host = Menu(RacketShelf);
-        host.TapButton(CollectionBuilder.CollectionButton);
         host.TapButton("RACKETSTab");
         host.RunSeconds(1f);
 
@@ -244,14 +241,11 @@ public class CollectionScreenTests
         });
         Assert.Contains(c.purchaseScreen, c.screensHidingPlayButton);
         Assert.Contains(c.plugScreen, c.screensHidingPlayButton);
-        Assert.Equal(6, c.screensHidingPlayButton.Distinct().Count());
+        Assert.Equal(5, c.screensHidingPlayButton.Distinct().Count());
 
-        host.TapButton(CollectionBuilder.CollectionButton);
-        Assert.Equal(1, PlayState());
-        c.CloseCollectionScreen();
-        host.RunSeconds(0.6f);
+        // The collection is the menu itself: switching its tabs leaves the play button where it is.
+        host.TapButton("RACKETSTab");
         Assert.Equal(0, PlayState());
-        Assert.False(c.collectionScreen.activeSelf);
     }
 
     [Fact]

@@ -92,7 +92,6 @@ public class PlugAndNewItemTests
         Assert.Equal(["Character1", "Racket1"], c.unlockStrings);
         string Count(GameObject badge) => badge.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Text>()!.text;
 
-        host.TapButton(CollectionBuilder.CollectionButton);
         host.TapButton("RACKETSTab");
         Assert.True(c.charactersNewBall.activeSelf);
         Assert.Equal("1", Count(c.charactersNewBall));

@@ -4,10 +4,10 @@ using TableRally.Tests.Preferences;
 
 namespace TableRally.Tests.Desktop;
 
-/// <summary>The selected map colours the world the player sees.</summary>
+/// <summary>The selected map colours the world the player sees once a game is on (the menu covers the world).</summary>
 public sealed class DesktopMapTests
 {
-    private const int Frames = 60;
+    private const int Frames = 150;
     private const int ChannelTolerance = 6;
     /// <summary>Most of the frame is floor; a quarter of it is plenty to say whose floor it is.</summary>
     private const int MinimumFloorPixels = 450 * 800 / 4;
@@ -34,7 +34,7 @@ public sealed class DesktopMapTests
             "{\"format\":\"table-rally-preferences\",\"version\":1,\"values\":{" +
             "\"TutorialCompleted\":{\"int\":1},\"VerNum\":{\"int\":2},\"baad\":{\"int\":" + map + "}}}");
         string screenshot = temp.PathOf("map.png");
-        var run = DesktopProcess.Run(["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", saves], display);
+        var run = DesktopProcess.Run(["--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", saves], display);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.errors}");
         var image = PngImage.Decode(File.ReadAllBytes(screenshot));
         Color own = Palette.maps[map].floor;

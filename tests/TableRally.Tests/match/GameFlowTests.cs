@@ -222,7 +222,7 @@ public class GameFlowTests
         var host = new GameHost(width: width, height: height);
         Assert.Equal(cameraSize, host.game.defaultCameraSize, 2);
         Assert.Equal(canvasHeight, host.game.kanvaasi.referenceResolution.Y, 0);
-        Assert.Equal(canvasHeight - 445f, host.game.collectionRect.sizeDelta.Y, 0);
+        Assert.Equal(canvasHeight - 718f, host.game.collectionRect.sizeDelta.Y, 0);
     }
 
     [Fact]

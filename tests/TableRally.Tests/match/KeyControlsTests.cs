@@ -67,9 +67,8 @@ public class KeyControlsTests
     public static TheoryData<string, string> menuScreens => new()
     {
         { "SettingsButton", ShellBuilder.SettingsScreen },
-        { "ChallengesButton", ChallengeBuilder.ChallengeScreen },
+        { ChallengeBuilder.MenuPanel, ChallengeBuilder.ChallengeScreen },
         { "LeaderboardButton", ServicesBuilder.LeaderboardScreen },
-        { "CollectionButton", CollectionBuilder.CollectionScreen },
     };
 
     [Theory]
@@ -100,16 +99,19 @@ public class KeyControlsTests
         host.RunSeconds(1f);
         host.PressKey(KeyCode.Down);
         Assert.Equal("PlayButton", Focused(host));
-        host.PressKey(KeyCode.Down);
-        string below = Focused(host);
-        Assert.NotEqual("PlayButton", below);
         host.PressKey(KeyCode.Up);
-        Assert.Equal("PlayButton", Focused(host));
-
-        // The round buttons sit in one row: left runs to the first and stops there.
+        Assert.Equal(ChallengeBuilder.MenuPanel, Focused(host));
+        // The challenge card stands right of centre: straight below it is the settings button, not the play button.
         host.PressKey(KeyCode.Down);
+        Assert.Equal("SettingsButton", Focused(host));
+
+        // The round buttons flank the play button in one row: left runs to the first and stops there.
+        host.PressKey(KeyCode.Left);
+        Assert.Equal("PlayButton", Focused(host));
         for (int i = 0; i < 6; i++) host.PressKey(KeyCode.Left);
-        Assert.Equal("ChallengesButton", Focused(host));
+        Assert.Equal("LeaderboardButton", Focused(host));
+        host.PressKey(KeyCode.Right);
+        Assert.Equal("PlayButton", Focused(host));
 
         // A touch hides the ring; the next key brings it back where it was.
         host.TapScreen(new Vector2(5f, 400f));

@@ -24,7 +24,6 @@ public sealed class BackKeyTests
         "plug" => CollectionManager.instance.plugScreen,
         "purchase" => CollectionManager.instance.purchaseScreen,
         "challenges" => ChallengeManager.instance.challengeScreen,
-        "collection" => CollectionManager.instance.collectionScreen,
         _ => GameManager.instance.endScreen,
     };
 
@@ -61,9 +60,8 @@ public sealed class BackKeyTests
     [InlineData("settings,plug,purchase,leaderboard,challenges,end", "settings")]
     [InlineData("plug,purchase,leaderboard,challenges,end", "plug")]
     [InlineData("purchase,leaderboard,challenges,end", "purchase")]
-    [InlineData("leaderboard,challenges,collection", "leaderboard")]
-    [InlineData("challenges,collection,end", "challenges")]
-    [InlineData("collection,end", "collection")]
+    [InlineData("leaderboard,challenges", "leaderboard")]
+    [InlineData("challenges,end", "challenges")]
     [InlineData("end", "end")]
     public void BackKey_ClosesOnlyTheTopmostOpenScreen(string open, string closed)
     {
@@ -125,6 +123,22 @@ public sealed class BackKeyTests
         host.PressBack();
         Assert.True(host.game.quitScreen.activeSelf);
         Assert.Equal(ScreenState.Shown, State(host.game.quitScreen));
+    }
+
+    [Theory]
+    [InlineData(CollectionManager.TabCharacters)]
+    [InlineData(CollectionManager.TabMaps)]
+    [InlineData(CollectionManager.TabStore)]
+    public void BackKey_OverTheMenu_AsksToQuit_WhicheverCollectionTabIsShown(int tab)
+    {
+        var host = Play.Menu();
+        CollectionManager.instance.OpenTab(tab);
+
+        host.PressBack();
+
+        Assert.True(host.game.quitScreen.activeSelf);
+        Assert.True(host.game.menuScreen.activeSelf);
+        Assert.True(CollectionManager.instance.bottomButtonsHolder.gameObject.activeInHierarchy);
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public sealed class LookOptionsTests : IDisposable
     {
         var data = new TheoryData<int, int, string?>();
         foreach (var (width, height) in new[] { (450, 800), (1080, 1920) })
-            foreach (string? opener in new[] { null, ShellBuilder.SettingsButton, "ChallengesButton", "LeaderboardButton", "CollectionButton", "PlayButton" })
+            foreach (string? opener in new[] { null, ShellBuilder.SettingsButton, ChallengeBuilder.MenuPanel, "LeaderboardButton", "MAPSTab", "STORETab", "PlayButton" })
                 data.Add(width, height, opener);
         return data;
     }

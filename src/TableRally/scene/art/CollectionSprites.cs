@@ -81,15 +81,6 @@ internal static class CollectionSprites
         p.Fill(Capsule(new Vector2(64f, 36f), new Vector2(64f, 50f), 6f), Dark.WithAlpha(0.45f));
     });
 
-    /// <summary>The menu button's picture: a shirt on a hanger-less rack, the wardrobe of the collection.</summary>
-    public static readonly Sprite iconShirt = Icon("iconShirt", p =>
-    {
-        var body = RoundedBox(new Vector2(64f, 54f), new Vector2(30f, 40f), 8f);
-        var sleeves = Union(Polygon(new Vector2(10f, 78f), new Vector2(34f, 62f), new Vector2(46f, 94f), new Vector2(30f, 100f)),
-            Polygon(new Vector2(94f, 62f), new Vector2(118f, 78f), new Vector2(98f, 100f), new Vector2(82f, 94f)));
-        p.Fill(Subtract(Union(body, Grow(sleeves, 3f)), Circle(new Vector2(64f, 100f), 14f)), Color.white);
-    });
-
     public static readonly Sprite iconFlag = Icon("iconFlag", p =>
     {
         p.Fill(Capsule(new Vector2(34f, 14f), new Vector2(34f, 112f), 7f), Dark);

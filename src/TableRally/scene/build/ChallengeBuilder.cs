@@ -11,12 +11,12 @@ namespace TableRally.Scenes.Build;
 
 /// <summary>
 /// The challenges in the scene: the catalogue of challenge kinds, the challenge screen with one panel per
-/// slot, the completion notice of a game, the challenge rows of the end screen and the menu's button.
+/// slot, the completion notice of a game, the challenge rows of the end screen and the menu's card.
 /// </summary>
 internal static class ChallengeBuilder
 {
     public const string ChallengeScreen = "ChallengeScreen";
-    public const string MenuButton = "ChallengesButton";
+    public const string MenuPanel = "MenuChallenges";
     public const string BackButton = "ChallengesBackButton";
     public const string EndScreenChallenges = "EndScreenChallenges";
     public const string Notice = "ChallengeNotification";
@@ -54,8 +54,6 @@ internal static class ChallengeBuilder
     private static readonly Color PieFill = Color.Hex("#7FA8FF");
     private static readonly Color ExperienceInk = Color.Hex("#6C4BD8");
     private static readonly Color Alert = Color.Hex("#F0465A");
-    private static readonly Color MenuButtonColor = Color.Hex("#5B7CFA");
-    private static readonly Color Backdrop = Palette.ink.WithAlpha(0.94f);
 
 
     // The challenge screen's slot panels.
@@ -73,7 +71,12 @@ internal static class ChallengeBuilder
     private const float RowBarX = 73f, RowBarWidth = 130f, RowBarHeight = 12f;
     private const float RowRewardX = 170f;
 
+    // The menu's rows, on a card half the menu wide.
+    private const float MenuRowsTop = -52f, MenuRowPitch = 52f, MenuRowHeight = 46f, MenuRowWidth = 232f, MenuRowFont = 18f;
+    private const float MenuDescriptionWidth = 100f, MenuTextX = -54f, MenuRewardX = 30f;
+
     private const float NoticeSeconds = 2.6f;
+    private const float TickShare = 0.7f;
 
     public static void Build(Scene scene, SceneManagers m)
     {
@@ -98,7 +101,7 @@ internal static class ChallengeBuilder
         BuildScreen(scene, canvas, m.game, challenges);
         BuildEndScreenRows(scene, m.game, challenges);
         BuildNotice(scene, canvas, challenges);
-        BuildMenuButton(scene, canvas, challenges);
+        BuildMenuPanel(scene, m.game, challenges);
     }
 
     private static void BuildScreen(Scene scene, Transform canvas, GameManager gm, ChallengeManager challenges)
@@ -108,7 +111,7 @@ internal static class ChallengeBuilder
         screen.transform.SetSiblingIndex(gm.topBar.transform.GetSiblingIndex());
         challenges.challengeScreen = screen;
         // Beside the content rather than in it, so it covers the whole screen while the content pops in.
-        var backdrop = Image(scene, "Backdrop", screen.transform, GameSprites.fullScreen, Backdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var backdrop = Image(scene, "Backdrop", screen.transform, GameSprites.fullScreen, ShellPalette.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         backdrop.rectTransform.Stretch();
         backdrop.transform.SetSiblingIndex(0);
         ShadowedLabel(scene, "Title", content, "CHALLENGES", 54f, Color.white, Top, new Vector2(0f, -140f), new Vector2(480f, 70f));
@@ -153,12 +156,9 @@ internal static class ChallengeBuilder
         slot.screenDescriptionText = ScrollingLabel(scene, live, new Vector2(LeftColumnX, DescriptionY),
             LeftColumnWidth, DescriptionFont);
 
-        var track = Image(scene, "Track", live, GameSprites.barPill, Track, Center, new Vector2(LeftColumnX, TrackY), new Vector2(LeftColumnWidth, TrackHeight));
-        slot.bars.Add(Bar(scene, track.transform, LeftColumnWidth, TrackHeight));
-        slot.progressText = Label(scene, "Progress", track.transform, "", 21f, Palette.ink, Center, new Vector2(0f, 1f), new Vector2(200f, 26f));
-        var check = Image(scene, "Check", track.transform, GameSprites.uiDisc, Green, RightMiddle, Vector2.Zero, new Vector2(42f, 42f));
-        Image(scene, "Tick", check.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(30f, 30f));
-        slot.doneCheckmarks.Add(check.gameObject);
+        var bar = CheckedTrack(scene, live, slot, Track, new Vector2(LeftColumnX, TrackY), new Vector2(LeftColumnWidth, TrackHeight), 42f);
+        slot.bars.Add(bar);
+        slot.progressText = Label(scene, "Progress", bar.transform.parent!, "", 21f, Palette.ink, Center, new Vector2(0f, 1f), new Vector2(200f, 26f));
 
         var reward = Image(scene, "Reward", live, GameSprites.panel, Palette.panelSoft, Center, new Vector2(RightColumnX, 38f), new Vector2(128f, 96f)).transform;
         slot.rewardImage = Image(scene, "Symbol", reward, GameSprites.iconCoin, Color.white, Center, new Vector2(0f, 14f), new Vector2(44f, 44f));
@@ -209,6 +209,31 @@ internal static class ChallengeBuilder
         Image(scene, "Icon", reroll.transform, GameSprites.iconRetry, Color.white, Center, new Vector2(0f, 28f), new Vector2(52f, 52f));
         Image(scene, "Diamond", reroll.transform, GameSprites.iconDiamond, Color.white, Center, new Vector2(-16f, -26f), new Vector2(34f, 34f));
         Label(scene, "Price", reroll.transform, ScoreStrings.Of(rerollPrice), 32f, Color.white, Center, new Vector2(18f, -24f), new Vector2(40f, 40f));
+    }
+
+    /// <summary>A compact row's live part: its description, which gives way to a call to claim once the goal is reached.</summary>
+    private static (Transform live, Text description) CompactLive(Scene scene, Transform row, ChallengeSlot slot, Vector2 at, float width,
+        float fontSize, string claim)
+    {
+        var live = Fill(scene, "Live", row);
+        slot.liveObjects.Add(live.gameObject);
+        var description = ScrollingLabel(scene, live, at, width, fontSize);
+        slot.texts.Add(description);
+        var completed = Fill(scene, "Completed", live);
+        slot.completedHolders.Add(completed.gameObject);
+        Label(scene, "Claim", completed, claim, fontSize, DoneText, Center, at, new Vector2(width, fontSize * 1.5f), TextAnchor.MiddleLeft);
+        return (live, description);
+    }
+
+    /// <summary>A progress track with its fill, and the check mark at its end that shows once the challenge is complete.</summary>
+    private static Image CheckedTrack(Scene scene, Transform parent, ChallengeSlot slot, Color trackColor, Vector2 position, Vector2 size, float checkSize)
+    {
+        var track = Image(scene, "Track", parent, GameSprites.barPill, trackColor, Center, position, size);
+        var bar = Bar(scene, track.transform, size.X, size.Y);
+        var check = Image(scene, "Check", track.transform, GameSprites.uiDisc, Green, RightMiddle, Vector2.Zero, new Vector2(checkSize, checkSize));
+        Image(scene, "Tick", check.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(checkSize, checkSize) * TickShare);
+        slot.doneCheckmarks.Add(check.gameObject);
+        return bar;
     }
 
     /// <summary>A progress fill inside its track: scaled along x from its left end.</summary>
@@ -289,20 +314,8 @@ internal static class ChallengeBuilder
 
     private static void BuildEndScreenRow(Scene scene, Transform row, ChallengeSlot slot)
     {
-        var live = Fill(scene, "Live", row);
-        slot.liveObjects.Add(live.gameObject);
-        slot.endscreenDescription = ScrollingLabel(scene, live, new Vector2(RowDescriptionX, 0f), RowDescriptionWidth, RowFont);
-        slot.texts.Add(slot.endscreenDescription);
-        var completed = Fill(scene, "Completed", live);
-        slot.completedHolders.Add(completed.gameObject);
-        Label(scene, "Claim", completed, "tap to claim!", RowFont, DoneText, Center, new Vector2(RowDescriptionX, 0f),
-            new Vector2(RowDescriptionWidth, RowHeight), TextAnchor.MiddleLeft);
-
-        var track = Image(scene, "Track", live, GameSprites.barPill, Track, Center, new Vector2(RowBarX, 0f), new Vector2(RowBarWidth, RowBarHeight));
-        slot.endScreenProgressBar = Bar(scene, track.transform, RowBarWidth, RowBarHeight);
-        var check = Image(scene, "Check", track.transform, GameSprites.uiDisc, Green, RightMiddle, Vector2.Zero, new Vector2(26f, 26f));
-        Image(scene, "Tick", check.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(18f, 18f));
-        slot.doneCheckmarks.Add(check.gameObject);
+        (var live, slot.endscreenDescription) = CompactLive(scene, row, slot, new Vector2(RowDescriptionX, 0f), RowDescriptionWidth, RowFont, "tap to claim!");
+        slot.endScreenProgressBar = CheckedTrack(scene, live, slot, Track, new Vector2(RowBarX, 0f), new Vector2(RowBarWidth, RowBarHeight), 26f);
 
         slot.endScreenRewardSymbolImage = Image(scene, "Symbol", live, GameSprites.iconCoin, Color.white, Center, new Vector2(RowRewardX, 0f), new Vector2(26f, 26f));
         slot.rewardTexts.Add(Label(scene, "Amount", live, "", RowFont + 2f, Palette.ink, Center, new Vector2(RowRewardX + 50f, 0f),
@@ -332,14 +345,58 @@ internal static class ChallengeBuilder
         challenges.ingameChallengeNotificationHolder = holder.gameObject;
     }
 
-    private static void BuildMenuButton(Scene scene, Transform canvas, ChallengeManager challenges)
+    /// <summary>
+    /// The menu's card: a compact row per slot with its state pictures, the description scrolling through its
+    /// narrow box, a bar and the reward. Tapping it opens the challenge screen.
+    /// </summary>
+    private static void BuildMenuPanel(Scene scene, GameManager gm, ChallengeManager challenges)
     {
-        var row = FindInTree(canvas, UiBuilder.MenuButtonRow);
-        var button = RoundButton(scene, MenuButton, row, MenuButtonColor, ChallengeSprites.trophy, () =>
+        var menu = gm.menuScreen.GetComponent<ScreenLook>()!.content;
+        var card = Button(scene, MenuPanel, menu, Palette.panel, Top, MenuLayout.challengeCard, MenuLayout.cardSize, () =>
         {
             AudioManager.instance.ClickSound();
             ChallengeManager.instance.OpenChallengeScren();
         });
-        challenges.menuChallengeNotifier = AlertMark(scene, button.transform, new Vector2(-8f, -8f), 34f);
+        card.gameObject.GetComponent<Image>()!.sprite = GameSprites.panel;
+        var c = card.transform;
+        Image(scene, "Trophy", c, ChallengeSprites.trophy, Color.white, TopLeft, new Vector2(30f, -28f), new Vector2(32f, 32f));
+        Label(scene, "Title", c, "CHALLENGES", 24f, Palette.ink, TopLeft, new Vector2(128f, -28f), new Vector2(160f, 32f), TextAnchor.MiddleLeft);
+        for (int i = 0; i < ChallengeManager.SlotCount; i++)
+        {
+            var row = Box(scene, "MenuRow" + (i + 1), c, Top, new Vector2(0f, MenuRowsTop - MenuRowPitch * (i + 0.5f)),
+                new Vector2(MenuRowWidth, MenuRowHeight));
+            BuildMenuRow(scene, row, challenges.slots[i]);
+        }
+        challenges.menuDescriptionLimit = MenuDescriptionWidth;
+        challenges.menuChallengeNotifier = AlertMark(scene, c, new Vector2(-8f, -8f), 34f);
+        challenges.menuChallengeNotifier.SetActive(false);
+    }
+
+    private static void BuildMenuRow(Scene scene, Transform row, ChallengeSlot slot)
+    {
+        var revealed = Image(scene, "Revealed", row, GameSprites.panel, Palette.panelSoft, Center, Vector2.Zero, new Vector2(MenuRowWidth, MenuRowHeight));
+        slot.revealedObjects.Add(revealed.gameObject);
+        var hidden = Fill(scene, "Hidden", row);
+        Label(scene, "Mark", hidden, "?", 30f, Palette.inkSoft, Center, Vector2.Zero, new Vector2(40f, MenuRowHeight));
+        slot.hiddenObjects.Add(hidden.gameObject);
+        hidden.gameObject.SetActive(false);
+        var locked = Fill(scene, "Locked", row);
+        Image(scene, "Lock", locked, CollectionSprites.iconLock, Palette.inkSoft, Center, Vector2.Zero, new Vector2(30f, 30f));
+        slot.lockedObjects.Add(locked.gameObject);
+        locked.gameObject.SetActive(false);
+
+        var unlocked = Fill(scene, "Unlocked", row);
+        slot.unlockedObjects.Add(unlocked.gameObject);
+        (var live, slot.menuDescription) = CompactLive(scene, unlocked, slot, new Vector2(MenuTextX, 8f), MenuDescriptionWidth, MenuRowFont, "claim!");
+        slot.bars.Add(CheckedTrack(scene, live, slot, Palette.panel, new Vector2(MenuTextX, -13f), new Vector2(MenuDescriptionWidth, 9f), 20f));
+
+        slot.menuRewardSymbolImage = Image(scene, "Symbol", live, GameSprites.iconCoin, Color.white, Center, new Vector2(MenuRewardX, 0f), new Vector2(24f, 24f));
+        slot.rewardTexts.Add(Label(scene, "Amount", live, "", MenuRowFont, Palette.ink, Center, new Vector2(MenuRewardX + 46f, 0f),
+            new Vector2(62f, MenuRowHeight), TextAnchor.MiddleLeft));
+
+        var offline = Fill(scene, "Offline", unlocked);
+        slot.offlineObjects.Add(offline.gameObject);
+        Label(scene, "Waiting", offline, "next in", MenuRowFont - 2f, Palette.inkSoft, Center, new Vector2(-48f, 0f), new Vector2(100f, MenuRowHeight), TextAnchor.MiddleRight);
+        slot.timerTexts.Add(Label(scene, "Timer", offline, "", MenuRowFont + 2f, Palette.ink, Center, new Vector2(54f, 0f), new Vector2(96f, MenuRowHeight), TextAnchor.MiddleLeft));
     }
 }

@@ -11,17 +11,14 @@ using static TableRally.Scenes.Build.UiKit;
 namespace TableRally.Scenes.Build;
 
 /// <summary>
-/// The collection screen, top to bottom: the preview of the equipped figure with its stats, the tab's title
-/// and owned count, the lists (the area the match's canvas fitting sizes), and the five tabs.
+/// The collection in the menu: the card of the equipped figure with its stats, the tab's title and owned count,
+/// the lists (the area the match's canvas fitting sizes) and the five tabs.
 /// </summary>
 internal static partial class CollectionBuilder
 {
-    private const float TopBarClearance = 95f;
-    private const float PreviewHeight = 165f;
-    private const float PreviewWidth = 510f;
-    private const float HeaderHeight = 52f;
-    private const float ListsBottom = 135f;
-    private const float TabsBottom = 16f;
+    private const float CardPadding = 8f;
+    private const float StageHeight = 136f;
+    private const float OfferTextX = 312f, OfferTextWidth = 264f;
     private const float TabStep = 84f;
     private const float TabHeight = 102f;
     private const float TabWidth = 78f;
@@ -31,14 +28,16 @@ internal static partial class CollectionBuilder
     private static readonly Vector2 MapGap = new(0f, 7.8f);
 
     /// <summary>The world figure's layout in its sprites' pixels: parts of the menu figure sit where the world's do.</summary>
-    private const float FigureArtScale = 1.2f;
+    private const float FigureArtScale = 0.85f;
     private static readonly Vector2 LegBackAt = new(9f, 42f), LegFrontAt = new(-9f, 42f);
     private static readonly Vector2 TorsoAt = new(0f, 66.6f), HeadAt = new(0f, 125.4f), HandAt = new(-25.6f, 64f);
     private static readonly Vector2 BallAt = new(-82f, 6f);
     private static readonly Vector2 DropShadow = new(3f, -4f);
     private const float HeldBallScale = 0.42f;
     private const float HeldRacketScale = 0.85f;
-    private static readonly Vector2 RingSquash = new(0.5f, 0.2f);
+    /// <summary>The figure's feet on its stage, right of centre so its ball bounces on the stage too.</summary>
+    private static readonly Vector2 FeetOnStage = new(14f, -50f);
+    private static readonly Vector2 RingSquash = new(0.42f, 0.17f);
 
     private const int InfoFolded = 0, InfoShown = 1;
 
@@ -49,29 +48,29 @@ internal static partial class CollectionBuilder
         CollectionSprites.iconMaps, CollectionSprites.iconStore,
     };
 
-    private static void BuildCollectionScreen(Scene scene, Transform canvas, SceneManagers m)
+    private static void BuildMenuCollection(Scene scene, Transform menu, SceneManagers m)
     {
         var gm = m.game;
         var c = m.collection;
-        var (screen, content) = Screen(scene, canvas, gm, CollectionScreen);
-        c.collectionScreen = screen;
-        BuildPreview(scene, content, c);
-        BuildHeader(scene, content, c);
-
-        var area = Box(scene, "CollectionArea", content, Bottom, new Vector2(0f, ListsBottom), new Vector2(PreviewWidth, 555f));
+        // First after the backdrop: whatever the lists scroll under is drawn over them and takes its own taps.
+        var area = Box(scene, "CollectionArea", menu, Bottom, new Vector2(0f, MenuLayout.ListsBottom), new Vector2(MenuLayout.ColumnWidth, 0f));
+        area.SetSiblingIndex(1);
         area.pivot = new Vector2(0.5f, 0f);
+        area.gameObject.AddComponent<RectMask>();
         gm.collectionRect = area;
+        gm.collectionHeightMargin = MenuLayout.ListsTop + MenuLayout.ListsBottom;
         c.characterView = View(scene, area, "CharacterView", out c.characterHolder, 2, ListCell, ListGap);
         c.racketsView = View(scene, area, "RacketsView", out c.racketHolder, 2, ListCell, ListGap);
         c.ballsView = View(scene, area, "BallsView", out c.ballHolder, 2, ListCell, ListGap);
         c.mapsView = View(scene, area, "MapsView", out c.mapHolder, 1, MapCell, MapGap);
         BuildStoreView(scene, area, c, m.store);
 
-        var template = Box(scene, "CollectionViewTemplate", content, Center, Vector2.Zero, Vector2.Zero);
+        BuildFigureCard(scene, menu, c);
+        BuildHeader(scene, menu, c);
+        var template = Box(scene, "CollectionViewTemplate", menu, Center, Vector2.Zero, Vector2.Zero);
         c.collectionViewTemplate = template.gameObject;
         c.elementTemplate = BuildElementTemplate(scene, template).gameObject;
-        BuildTabs(scene, content, c);
-        screen.SetActive(false);
+        BuildTabs(scene, menu, c);
     }
 
     private static GameObject View(Scene scene, Transform area, string name, out Transform holder, int columns, Vector2 cell, Vector2 gap)
@@ -82,44 +81,45 @@ internal static partial class CollectionBuilder
         grid.columns = columns;
         grid.cell = cell;
         grid.gap = gap;
+        grid.viewport = (RectTransform)area;
         holder = list;
         view.gameObject.SetActive(false);
         return view.gameObject;
     }
 
-    private static void BuildPreview(Scene scene, Transform content, CollectionManager c)
+    /// <summary>The equipped figure on its stage with its range ring and the equipped racket and ball; its three stats under it.</summary>
+    private static void BuildFigureCard(Scene scene, Transform menu, CollectionManager c)
     {
-        var card = Image(scene, "Preview", content, GameSprites.panel, Palette.panel, Top,
-            new Vector2(0f, -TopBarClearance - PreviewHeight * 0.5f), new Vector2(PreviewWidth, PreviewHeight)).transform;
-        Image(scene, "Floor", card, GameSprites.panel, Palette.panelSoft, LeftMiddle, new Vector2(108f, 0f), new Vector2(196f, PreviewHeight - 16f));
+        var card = Image(scene, "FigureCard", menu, GameSprites.panel, Palette.panel, Top, MenuLayout.figureCard, MenuLayout.cardSize).transform;
+        var stage = Image(scene, "Stage", card, GameSprites.panel, Palette.panelSoft, Top, new Vector2(0f, -CardPadding - StageHeight * 0.5f),
+            new Vector2(MenuLayout.HalfWidth - 2f * CardPadding, StageHeight)).transform;
 
-        var ring = Box(scene, "RangeRingHolder", card, LeftMiddle, new Vector2(108f, -58f), Vector2.Zero);
+        var ring = Box(scene, "RangeRingHolder", stage, Center, FeetOnStage, Vector2.Zero);
         ring.localScale = RingSquash;
         c.menuRangeRing = Image(scene, "RangeRing", ring, GameSprites.ring, Palette.ink.WithAlpha(0.35f), Center, Vector2.Zero,
             new Vector2(256f, 256f)).rectTransform;
-        BuildMenuFigure(scene, card, c);
+        BuildMenuFigure(scene, stage, c);
+        c.menuCurrentRacketImage = Chip(scene, stage, "RacketChip", new Vector2(88f, 26f));
+        c.menuCurrentBallImage = Chip(scene, stage, "BallChip", new Vector2(88f, -28f));
 
-        var stats = Box(scene, "Stats", card, RightMiddle, new Vector2(-150f, 0f), new Vector2(280f, PreviewHeight)).transform;
-        (c.menuStat1bar, c.menuSuperStat1bar) = MenuStat(scene, stats, 0, 52f);
-        (c.menuStat2bar, c.menuSuperStat2bar) = MenuStat(scene, stats, 1, 18f);
-        (c.menuStat3bar, c.menuSuperStat3bar) = MenuStat(scene, stats, 2, -16f);
-        Label(scene, "Equipped", stats, "equipped", 18f, Palette.inkSoft, Center, new Vector2(-78f, -54f), new Vector2(110f, 26f), TextAnchor.MiddleLeft);
-        c.menuCurrentRacketImage = Chip(scene, stats, "RacketChip", new Vector2(40f, -54f));
-        c.menuCurrentBallImage = Chip(scene, stats, "BallChip", new Vector2(100f, -54f));
+        var stats = Box(scene, "Stats", card, Bottom, new Vector2(0f, 44f), new Vector2(MenuLayout.HalfWidth - 2f * CardPadding, 80f)).transform;
+        (c.menuStat1bar, c.menuSuperStat1bar) = MenuStat(scene, stats, 0, 26f);
+        (c.menuStat2bar, c.menuSuperStat2bar) = MenuStat(scene, stats, 1, 0f);
+        (c.menuStat3bar, c.menuSuperStat3bar) = MenuStat(scene, stats, 2, -26f);
     }
 
     /// <summary>A menu stat: the bar up to the scale, and over it in gold the part beyond.</summary>
     private static (Image bar, Image overflow) MenuStat(Scene scene, Transform stats, int stat, float y)
     {
-        var bar = StatRow(scene, stats, stat, new Vector2(0f, y), 270f, 16f, 28f, 18f, true);
-        var overflow = Bar(scene, bar.transform.parent!, "Overflow", Overflow, bar.rectTransform.sizeDelta.X, 16f);
+        var bar = StatRow(scene, stats, stat, new Vector2(0f, y), MenuLayout.HalfWidth - 2f * CardPadding - 12f, 14f, 24f, 0f, false);
+        var overflow = Bar(scene, bar.transform.parent!, "Overflow", Overflow, bar.rectTransform.sizeDelta.X, 14f);
         return (bar, overflow);
     }
 
     private static Image Chip(Scene scene, Transform parent, string name, Vector2 position)
     {
-        var chip = Image(scene, name, parent, GameSprites.uiDisc, Palette.panelSoft, Center, position, new Vector2(54f, 54f));
-        return Image(scene, "Picture", chip.transform, GameSprites.uiDisc, Color.white, Center, Vector2.Zero, new Vector2(46f, 46f));
+        var chip = Image(scene, name, parent, GameSprites.uiDisc, Palette.panel, Center, position, new Vector2(48f, 48f));
+        return Image(scene, "Picture", chip.transform, GameSprites.uiDisc, Color.white, Center, Vector2.Zero, new Vector2(40f, 40f));
     }
 
     /// <summary>
@@ -128,7 +128,7 @@ internal static partial class CollectionBuilder
     /// </summary>
     private static void BuildMenuFigure(Scene scene, Transform card, CollectionManager c)
     {
-        var root = Box(scene, "MenuFigure", card, LeftMiddle, new Vector2(108f, -62f), Vector2.Zero);
+        var root = Box(scene, "MenuFigure", card, Center, FeetOnStage, Vector2.Zero);
         var art = Box(scene, "Art", root, Center, Vector2.Zero, Vector2.Zero);
         art.localScale = new Vector2(FigureArtScale, FigureArtScale);
         Color stroke = Palette.stroke;
@@ -183,23 +183,18 @@ internal static partial class CollectionBuilder
         return fill;
     }
 
-    private static void BuildHeader(Scene scene, Transform content, CollectionManager c)
+    private static void BuildHeader(Scene scene, Transform menu, CollectionManager c)
     {
-        var header = Box(scene, "Header", content, Top, new Vector2(0f, -TopBarClearance - PreviewHeight - 30f), new Vector2(PreviewWidth, HeaderHeight));
-        var back = Button(scene, "BackButton", header, Palette.close, LeftMiddle, new Vector2(28f, 0f), new Vector2(58f, 58f), () =>
-        {
-            AudioManager.instance.ClickOverlaySound();
-            CollectionManager.instance.CloseCollectionScreen();
-        });
-        Image(scene, "Icon", back.transform, CollectionSprites.iconBack, Color.white, Center, new Vector2(0f, 3f), new Vector2(34f, 34f));
-        c.collectionTitleText = ShadowedLabel(scene, "Title", header, CollectionManager.CharactersTitle, 40f, Color.white, Center,
-            Vector2.Zero, new Vector2(320f, HeaderHeight));
-        c.collectionOwnsText = Label(scene, "Owned", header, "", 28f, Color.white.WithAlpha(0.75f), RightMiddle, new Vector2(-50f, 0f), new Vector2(90f, 36f));
+        var header = Box(scene, "CollectionHeader", menu, Top, new Vector2(0f, MenuLayout.HeaderY), new Vector2(MenuLayout.ColumnWidth, MenuLayout.HeaderHeight));
+        c.collectionTitleText = Label(scene, "Title", header, CollectionManager.CharactersTitle, 34f, Color.white, LeftMiddle,
+            new Vector2(150f, 0f), new Vector2(300f, MenuLayout.HeaderHeight), TextAnchor.MiddleLeft);
+        c.collectionOwnsText = Label(scene, "Owned", header, "", 26f, Color.white.WithAlpha(0.75f), RightMiddle, new Vector2(-50f, 0f),
+            new Vector2(100f, 36f), TextAnchor.MiddleRight);
     }
 
     private static void BuildTabs(Scene scene, Transform content, CollectionManager c)
     {
-        var tabs = Box(scene, "Tabs", content, Bottom, new Vector2(0f, TabsBottom), new Vector2(TabStep * 5f, c.selectedHeight));
+        var tabs = Box(scene, "Tabs", content, Bottom, new Vector2(0f, MenuLayout.TabsBottom), new Vector2(TabStep * 5f, c.selectedHeight));
         tabs.pivot = new Vector2(0.5f, 0f);
         c.bottomButtonsHolder = tabs;
         var badges = new GameObject[TabLabels.Length];
@@ -244,6 +239,8 @@ internal static partial class CollectionBuilder
         var face = Image(scene, "Element", parent, GameSprites.panel, Color.white, Top, Vector2.Zero, ListCell, raycast: true);
         var root = face.transform;
         root.gameObject.AddComponent<Button>();
+        // The list lets only elements it shows whole take taps.
+        root.gameObject.AddComponent<CanvasGroup>();
         Make.Animation(root.gameObject, 0.35f, CollectionEffects.ElementPop);
         var e = root.gameObject.AddComponent<ElementScript>();
         e.baseImage = face;
@@ -302,12 +299,13 @@ internal static partial class CollectionBuilder
         c.storeView = view.gameObject;
         var list = Fill(scene, "List", view);
         c.storeListHolder = list;
-        var offer = Image(scene, "DiamondsOffer", list, GameSprites.panel, Palette.panel, Top, new Vector2(0f, -110f), new Vector2(PreviewWidth, 200f), raycast: true);
+        var offer = Image(scene, "DiamondsOffer", list, GameSprites.panel, Palette.panel, Top, new Vector2(0f, -110f), new Vector2(MenuLayout.ColumnWidth, 200f), raycast: true);
         var o = offer.transform;
         Image(scene, "Frame", o, GameSprites.uiDisc, Palette.panelSoft, LeftMiddle, new Vector2(90f, 0f), new Vector2(150f, 150f));
         Image(scene, "Symbol", o, GameSprites.iconDiamondPile, Color.white, LeftMiddle, new Vector2(90f, 4f), new Vector2(112f, 112f));
-        Label(scene, "Title", o, "FREE DIAMONDS", 34f, Palette.ink, TopLeft, new Vector2(330f, -44f), new Vector2(300f, 44f));
-        Label(scene, "Desc", o, "watch a short video, get 10", 22f, Palette.inkSoft, TopLeft, new Vector2(330f, -84f), new Vector2(300f, 30f));
+        // Between the picture and the info button, so larger text never runs into either.
+        Label(scene, "Title", o, "FREE DIAMONDS", 34f, Palette.ink, TopLeft, new Vector2(OfferTextX, -44f), new Vector2(OfferTextWidth, 44f));
+        Label(scene, "Desc", o, "watch a short video, get 10", 22f, Palette.inkSoft, TopLeft, new Vector2(OfferTextX, -84f), new Vector2(OfferTextWidth, 30f));
         var watch = Button(scene, "WatchButton", o, Palette.play, BottomRight, new Vector2(-150f, 52f), new Vector2(220f, 76f), () =>
         {
             AudioManager.instance.ClickSound();

@@ -11,14 +11,12 @@ using static TableRally.Scenes.Build.UiKit;
 namespace TableRally.Scenes.Build;
 
 /// <summary>
-/// The collection: its catalogue, the collection screen with the menu's preview of the equipped items, the
-/// purchase, unlocks and diamonds-offer screens, and its marks on the menu, the top bar and the end screen.
+/// The collection: its catalogue, its part of the menu (the equipped figure, the lists and their tabs), the
+/// purchase, unlocks and diamonds-offer screens, and its marks on the top bar and the end screen.
 /// Runs after the other screens are built, so it can find them.
 /// </summary>
 internal static partial class CollectionBuilder
 {
-    public const string CollectionButton = "CollectionButton";
-    public const string CollectionScreen = "CollectionScreen";
     public const string PurchaseScreen = "PurchaseScreen";
     public const string UnlockScreen = "UnlockScreen";
     public const string PlugScreen = "PlugScreen";
@@ -26,7 +24,6 @@ internal static partial class CollectionBuilder
     public const string CornerCaption = "CornerCaption";
 
 
-    private static readonly Color Backdrop = Palette.ink.WithAlpha(0.94f);
     private static readonly Color Track = Palette.ink.WithAlpha(0.12f);
     private static readonly Color PictureShadow = Palette.stroke.WithAlpha(0.22f);
     private static readonly Color Positive = Color.Hex("#34C77B");
@@ -34,7 +31,6 @@ internal static partial class CollectionBuilder
     private static readonly Color Overflow = Color.Hex("#FFC83D");
     private static readonly Color Badge = Color.Hex("#E5484D");
     private static readonly Color PriceFace = Color.Hex("#FFD23F");
-    private static readonly Color MenuButtonColor = Color.Hex("#8E6CFF");
     /// <summary>Thumbnails are fitted into 50 units on the character list and 75 on the others.</summary>
     private const float PortraitScale = 1.5f;
 
@@ -46,13 +42,13 @@ internal static partial class CollectionBuilder
         Looks(collection);
         var canvas = gm.kanvaasi.transform;
 
-        BuildCollectionScreen(scene, canvas, m);
+        BuildMenuCollection(scene, gm.menuScreen.GetComponent<ScreenLook>()!.content, m);
         BuildPurchaseScreen(scene, canvas, gm, collection);
         BuildUnlockScreen(scene, canvas, gm, collection);
         BuildPlugScreen(scene, canvas, gm, collection);
         EndScreenParts(scene, gm, collection);
         TopBarParts(gm, collection);
-        MenuParts(scene, canvas, collection);
+        PlayButtonLook(canvas, collection);
         DressWorldFigure(m);
         PlayButtonCovers(m);
         ChallengeCorner(scene, m);
@@ -135,7 +131,7 @@ internal static partial class CollectionBuilder
     {
         var (screen, content) = UiBuilder.ScreenRoot(scene, canvas, name);
         screen.transform.SetSiblingIndex(gm.topBar.transform.GetSiblingIndex());
-        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, Backdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, ShellPalette.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         backdrop.rectTransform.Stretch();
         return (screen, content);
     }
@@ -252,16 +248,9 @@ internal static partial class CollectionBuilder
         };
     }
 
-    /// <summary>The menu's round button opens the collection; its play button steps aside for overlays.</summary>
-    private static void MenuParts(Scene scene, Transform canvas, CollectionManager c)
+    /// <summary>The menu's play button steps aside for overlays.</summary>
+    private static void PlayButtonLook(Transform canvas, CollectionManager c)
     {
-        var row = FindInTree(canvas, UiBuilder.MenuButtonRow);
-        RoundButton(scene, CollectionButton, row, MenuButtonColor, CollectionSprites.iconShirt, () =>
-        {
-            AudioManager.instance.ClickOverlaySound();
-            CollectionManager.instance.OpenCollectionScreen();
-        });
-
         var play = FindInTree(canvas, UiBuilder.PlayButton).gameObject;
         var look = play.AddComponent<CollectionPlayButtonLook>();
         look.animator = Make.Animator(play);
@@ -282,7 +271,6 @@ internal static partial class CollectionBuilder
     private static void PlayButtonCovers(SceneManagers m)
     {
         var covers = m.collection.screensHidingPlayButton;
-        covers.Add(m.collection.collectionScreen);
         covers.Add(m.collection.purchaseScreen);
         covers.Add(m.collection.plugScreen);
         covers.Add(m.challenges.challengeScreen);

@@ -49,29 +49,38 @@ internal static class UiBuilder
         return (screen.gameObject, content);
     }
 
+    /// <summary>
+    /// The menu covers the world: the collection and the challenges are part of it, and the figure the last game
+    /// left on the table would otherwise show through between them.
+    /// </summary>
     private static void BuildMenu(Scene scene, Transform canvas, GameManager gm)
     {
         var (menu, content) = ScreenRoot(scene, canvas, MenuScreen);
         gm.menuScreen = menu;
+        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, MenuLayout.backdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        backdrop.rectTransform.Stretch();
 
-        ShadowedLabel(scene, "TitleTop", content, "TABLE", 104f, Color.white, Top, new Vector2(0f, -250f), new Vector2(520f, 100f));
-        ShadowedLabel(scene, "TitleBottom", content, "RALLY", 104f, Palette.gold, Top, new Vector2(0f, -350f), new Vector2(520f, 100f));
+        var title = Box(scene, "Title", content, Top, new Vector2(0f, MenuLayout.TitleY), new Vector2(MenuLayout.ColumnWidth, 56f));
+        ShadowedLabel(scene, "TitleTop", title, "TABLE", 48f, Color.white, LeftMiddle, new Vector2(80f, 0f), new Vector2(160f, 56f));
+        ShadowedLabel(scene, "TitleBottom", title, "RALLY", 48f, Palette.gold, LeftMiddle, new Vector2(234f, 0f), new Vector2(150f, 56f));
 
-        var best = Image(scene, "BestPill", content, GameSprites.pill, Palette.ink.WithAlpha(0.55f), Top, new Vector2(0f, -450f), new Vector2(230f, 62f));
-        Image(scene, "Crown", best.transform, GameSprites.iconCrown, Palette.gold, new Vector2(0f, 0.5f), new Vector2(40f, 2f), new Vector2(44f, 44f));
-        Label(scene, "BestLabel", best.transform, "BEST", 26f, Color.white.WithAlpha(0.8f), new Vector2(0f, 0.5f), new Vector2(106f, 0f), new Vector2(80f, 40f));
-        gm.menuHiscoreText = Label(scene, "Hiscore", best.transform, "0", 34f, Color.white, new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(90f, 44f));
+        var best = Image(scene, "BestPill", content, GameSprites.pill, Color.white.WithAlpha(0.12f), Top,
+            new Vector2(-MenuLayout.ColumnWidth * 0.5f + 80f, MenuLayout.BestY), new Vector2(160f, 38f));
+        Image(scene, "Crown", best.transform, GameSprites.iconCrown, Palette.gold, LeftMiddle, new Vector2(24f, 1f), new Vector2(30f, 30f));
+        Label(scene, "BestLabel", best.transform, "BEST", 20f, Color.white.WithAlpha(0.8f), LeftMiddle, new Vector2(70f, 0f), new Vector2(56f, 30f));
+        gm.menuHiscoreText = Label(scene, "Hiscore", best.transform, "0", 26f, Color.white, RightMiddle, new Vector2(-36f, 0f), new Vector2(60f, 34f));
+        gm.versionText = Label(scene, "Version", content, "", 16f, Color.white.WithAlpha(0.5f), Top,
+            new Vector2(20f, MenuLayout.BestY), new Vector2(140f, 24f), TextAnchor.MiddleLeft);
 
-        var play = Button(scene, PlayButton, content, Palette.play, Bottom, new Vector2(0f, 230f), new Vector2(330f, 130f),
+        var play = Button(scene, PlayButton, content, Palette.play, Top, new Vector2(0f, MenuLayout.PlayY), MenuLayout.playSize,
             () => GameManager.instance.StartGame(false));
-        Image(scene, "Icon", play.transform, GameSprites.iconPlay, Color.white, new Vector2(0f, 0.5f), new Vector2(78f, 6f), new Vector2(64f, 64f));
-        Label(scene, "Label", play.transform, "PLAY", 58f, Color.white, Center, new Vector2(30f, 6f), new Vector2(200f, 80f));
-
-        Label(scene, "Hint", content, "tap to walk  ·  swipe to hit", 24f, Color.white.WithAlpha(0.85f), Bottom, new Vector2(0f, 145f), new Vector2(480f, 40f));
-        // The other screens add their round buttons to this row as they are built.
-        var row = Box(scene, MenuButtonRow, content, Bottom, new Vector2(0f, 75f), new Vector2(520f, 96f));
-        row.gameObject.AddComponent<RowLayoutLook>();
-        gm.versionText = Label(scene, "Version", content, "", 18f, Color.white.WithAlpha(0.6f), BottomLeft, new Vector2(90f, 24f), new Vector2(160f, 28f));
+        // The challenge card is bigger, but a game is what the menu is for.
+        play.mainAction = true;
+        Image(scene, "Icon", play.transform, GameSprites.iconPlay, Color.white, LeftMiddle, new Vector2(66f, 5f), new Vector2(54f, 54f));
+        Label(scene, "Label", play.transform, "PLAY", 50f, Color.white, Center, new Vector2(26f, 5f), new Vector2(170f, 70f));
+        // The other screens add their round buttons to this row as they are built: one either side of the play button.
+        var row = Box(scene, MenuButtonRow, content, Top, new Vector2(0f, MenuLayout.PlayY), new Vector2(MenuLayout.ColumnWidth, 96f));
+        row.gameObject.AddComponent<RowLayoutLook>().spacing = MenuLayout.RoundButtonSpacing;
     }
 
     private static void BuildIngame(Scene scene, Transform canvas, SceneManagers m)

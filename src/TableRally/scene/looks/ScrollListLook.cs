@@ -12,14 +12,13 @@ namespace TableRally.Scenes.Looks;
 public sealed class ScrollListLook : Behaviour
 {
     private const float GlideFriction = 5f;
-    private const int NoFinger = -1;
 
     public RectTransform viewport = null!;
     public float rowHeight = 56f;
     public Animator? resetOn;
 
-    private float offset, velocity, lastY;
-    private int finger = NoFinger;
+    private readonly FingerDrag drag = new();
+    private float offset, velocity;
     private int lastFrame = -10;
     private int lastResetState;
 
@@ -33,7 +32,7 @@ public sealed class ScrollListLook : Behaviour
         viewport.GetCanvasRect(out var min, out var size, out _);
         float dt = Time.unscaledDeltaTime;
         Drag(min, size, gameObject.GetRootCanvas().scaleFactor, dt);
-        if (finger == NoFinger)
+        if (!drag.held)
         {
             offset += velocity * dt;
             velocity *= MathF.Exp(-GlideFriction * dt);
@@ -55,28 +54,11 @@ public sealed class ScrollListLook : Behaviour
 
     private void Drag(Vector2 min, Vector2 size, float pixelsPerUnit, float dt)
     {
-        for (int i = 0; i < Input.touchCount; i++)
-        {
-            var touch = Input.GetTouch(i);
-            Vector2 p = touch.position / pixelsPerUnit;
-            if (touch.phase == TouchPhase.Began && finger == NoFinger &&
-                p.X >= min.X && p.X <= min.X + size.X && p.Y >= min.Y && p.Y <= min.Y + size.Y)
-            {
-                finger = touch.fingerId;
-                lastY = p.Y;
-                velocity = 0f;
-            }
-            if (touch.fingerId != finger) continue;
-            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                finger = NoFinger;
-                continue;
-            }
-            float dy = p.Y - lastY;
-            lastY = p.Y;
-            offset += dy;
-            if (dt > 0f) velocity = dy / dt;
-        }
+        float dy = drag.Follow(min, size, pixelsPerUnit, out bool began, out _);
+        if (began) velocity = 0f;
+        if (!drag.held) return;
+        offset += dy;
+        if (dt > 0f) velocity = dy / dt;
     }
 
     /// <summary>A row is fully shown while it lies inside the box and gone once half of it is past an edge.</summary>
