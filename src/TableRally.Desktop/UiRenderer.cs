@@ -287,7 +287,7 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
 
         int row = (int)text.alignment / AnchorsPerRow, column = (int)text.alignment % AnchorsPerRow;
         int lineCount = lines?.Length ?? 1;
-        float blockHeight = size + (lineCount - 1) * size * Text.LineSpacing;
+        float blockHeight = Text.BlockHeight(size, lineCount);
         float top = row switch
         {
             0 => box.Y,

@@ -22,7 +22,7 @@ public interface IPreferenceStore
     /// <summary>Whether the key was saved but could not be read; rules that would act on its value must not.</summary>
     bool CouldNotRead(string key);
 
-    /// <summary>A message for the player about the store (damaged file recovered, folder not writable);
-    /// null when there is nothing to say. Reading it clears it.</summary>
+    /// <summary>The oldest message for the player about the store (damaged file recovered, folder not writable)
+    /// not taken yet; null when there is nothing to say. Each is given once.</summary>
     string? TakeNotice();
 }

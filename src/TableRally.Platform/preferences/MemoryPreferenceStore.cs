@@ -14,7 +14,8 @@ public class MemoryPreferenceStore : IPreferenceStore
     private readonly HashSet<string> damagedKeys = new(StringComparer.Ordinal);
     /// <summary>True when something changed since the last flush.</summary>
     protected bool dirty;
-    protected string? notice;
+    /// <summary>What the player is still to be told, oldest first: each is shown on its own.</summary>
+    private readonly Queue<string> notices = new();
 
     public IReadOnlyDictionary<string, PreferenceValue> storedValues => values;
 
@@ -43,12 +44,7 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual void Flush() => dirty = false;
 
-    public string? TakeNotice()
-    {
-        var message = notice;
-        notice = null;
-        return message;
-    }
+    public string? TakeNotice() => notices.TryDequeue(out var message) ? message : null;
 
     /// <summary>Gives each key in <paramref name="declared"/> its type: a value saved as another type is converted
     /// when nothing is lost; otherwise, like a value that cannot be read at all, it is damage of that key alone,
@@ -86,7 +82,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// <summary>Tells the player, once, that some values were replaced.</summary>
     protected virtual void OnDamagedKeys(IReadOnlyList<string> keys) => AddNotice(DamagedValuesNotice);
 
-    protected void AddNotice(string message) => notice = notice is null ? message : $"{notice} {message}";
+    protected void AddNotice(string message) => notices.Enqueue(message);
 
     private void Set(string key, PreferenceValue value)
     {

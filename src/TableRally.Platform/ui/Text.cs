@@ -21,7 +21,17 @@ public sealed class Text : Graphic
     private sealed class EstimatingMeasurer : ITextMeasurer
     {
         private const float AverageGlyphWidth = 0.56f;
-        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * AverageGlyphWidth, fontSize);
+        /// <summary>The widest line, as a font measures text of several lines.</summary>
+        public Vector2 Measure(string text, float fontSize)
+        {
+            int widest = 0, line = 0;
+            foreach (char c in text)
+            {
+                line = c == '\n' ? 0 : line + 1;
+                widest = Math.Max(widest, line);
+            }
+            return new(widest * fontSize * AverageGlyphWidth, fontSize);
+        }
     }
 
     /// <summary>A line below another starts this many font sizes lower.</summary>
@@ -62,6 +72,48 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The height of a block of lines at a size: the first line, and a line spacing for each further one.</summary>
+    public static float BlockHeight(float fontSize, int lines) => fontSize * (1f + (lines - 1) * LineSpacing);
+
+    /// <summary>
+    /// The text broken into lines no wider than the width at this size: at spaces, and inside a word only when
+    /// the word alone is wider (a long folder path). Text that fits is returned as it is.
+    /// </summary>
+    public static string Wrap(string text, float fontSize, float width)
+    {
+        if (text.Contains('\n') || Fits(text, fontSize, width)) return text;
+        var wrapped = new System.Text.StringBuilder(text.Length + 8);
+        string line = "";
+        foreach (string word in text.Split(' '))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (Fits(longer, fontSize, width))
+            {
+                line = longer;
+                continue;
+            }
+            if (line.Length > 0) wrapped.Append(line).Append('\n');
+            line = word;
+            while (!Fits(line, fontSize, width) && line.Length > 1)
+            {
+                int take = LongestFittingStart(line, fontSize, width);
+                wrapped.Append(line, 0, take).Append('\n');
+                line = line[take..];
+            }
+        }
+        return wrapped.Append(line).ToString();
+    }
+
+    private static bool Fits(string text, float fontSize, float width) => measurer.Measure(text, fontSize).X <= width;
+
+    /// <summary>How many characters from the start fit on a line; at least one, so wrapping always moves on.</summary>
+    private static int LongestFittingStart(string word, float fontSize, float width)
+    {
+        int take = 1;
+        while (take < word.Length && Fits(word[..(take + 1)], fontSize, width)) take++;
+        return take;
+    }
+
     /// <summary>
     /// The size to draw at in a box (canvas units): enlarged as far as the box leaves room, never below the size
     /// set. Measured again only when the text, its size, its box or the enlargement change.
@@ -85,7 +137,7 @@ public sealed class Text : Graphic
     {
         float wanted = fontSize * enlargement;
         float width = measurer.Measure(text, wanted).X;
-        float height = wanted * (1f + (lineCount - 1) * LineSpacing);
+        float height = BlockHeight(wanted, lineCount);
         float room = MathF.Min(width > 0f ? box.X / width : 1f, height > 0f ? box.Y / height : 1f);
         return MathF.Max(fontSize, MathF.Min(wanted, wanted * room));
     }

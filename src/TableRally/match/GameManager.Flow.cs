@@ -34,6 +34,7 @@ public sealed partial class GameManager
     private const float ExperienceMultiplierPerMap = 0.2f;
     private const float ScreenCloseSeconds = 0.5f;
     private const float PopUpSeconds = 2.5f;
+    private const float PopUpSecondsPerFurtherLine = 1.5f;
     private const float FloorEndDelay = 0.5f;
     private const float RacketBreakDelay = 0.45f;
     private const float RacketBreakSoundDelay = 0.15f;
@@ -313,17 +314,34 @@ public sealed partial class GameManager
         scoreText.color = newHiscoreColor;
     }
 
+    /// <summary>Shows a message at once, in place of any other. It is broken into lines at the label's width,
+    /// never shrunk, and the bubble grows to hold them and stays a little longer for each further line.</summary>
     public void ShowPopUpMessage(string message)
     {
-        popUpMessageText.text = message;
+        popUpMessage = message;
+        float size = popUpMessageText.fontSize * Text.enlargement;
+        var label = popUpMessageText.rectTransform;
+        popUpMessageText.text = Text.Wrap(message, size, popUpBubble.sizeDelta.X + label.sizeDelta.X);
+        int lines = popUpMessageText.lineCount;
+        popUpBubble.sizeDelta = new Vector2(popUpBubble.sizeDelta.X, Text.BlockHeight(size, lines) - label.sizeDelta.Y);
         popUpAnimator.SetInteger(ScreenState.Parameter, 1);
         StopCoroutine(popUpRoutine);
-        popUpRoutine = StartCoroutine(PopUp());
+        popUpRoutine = StartCoroutine(PopUp(PopUpSeconds + (lines - 1) * PopUpSecondsPerFurtherLine));
     }
 
-    private IEnumerator PopUp()
+    private bool popUpShowing => popUpAnimator.GetInteger(ScreenState.Parameter) == 1;
+
+    /// <summary>What the store and the side files have to tell: one at a time, each once the pop-up is free,
+    /// so none replaces another before it was read.</summary>
+    private void ShowNotices()
     {
-        yield return new WaitForSeconds(PopUpSeconds);
+        if (popUpShowing) return;
+        if ((PlayerPrefs.store.TakeNotice() ?? SideFiles.TakeNotice()) is string notice) ShowPopUpMessage(notice);
+    }
+
+    private IEnumerator PopUp(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
         popUpAnimator.SetInteger(ScreenState.Parameter, 0);
     }
 

@@ -75,8 +75,7 @@ public sealed partial class GameManager
         }
 
         // A save that was damaged at launch, or a folder that stopped taking writes, is told once.
-        if (PlayerPrefs.store.TakeNotice() is string notice) ShowPopUpMessage(notice);
-        if (SideFiles.TakeNotice() is string sideNotice) ShowPopUpMessage(sideNotice);
+        ShowNotices();
     }
 
     private void StepEndScreenCounting()

@@ -74,6 +74,10 @@ public sealed partial class GameManager : Behaviour
     public GameObject loseLifeHolder = null!;
     public Animator popUpAnimator = null!;
     public Text popUpMessageText = null!;
+    /// <summary>The pop-up's box; its top edge stays put while its height follows the message's lines.</summary>
+    public RectTransform popUpBubble = null!;
+    /// <summary>The message the pop-up shows, as given (the label holds it broken into lines).</summary>
+    public string popUpMessage { get; private set; } = "";
     public Text versionText = null!;
     public Text menuHiscoreText = null!;
     public CanvasGroup ingameCanvasGroup = null!;

@@ -267,10 +267,10 @@ public class SaveNoticeTests
         File.WriteAllText(folder.PathOf("preferences.json"), "{ \"format\": \"table-rally-pref");
         using var store = new FilePreferenceStore(folder.location);
         var host = Play.Menu(store: store);
-        Assert.StartsWith("Your save file could not be read", host.game.popUpMessageText.text);
+        Assert.StartsWith("Your save file could not be read", host.game.popUpMessage);
         Assert.Equal(1, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
-        host.RunSeconds(3f);
-        Assert.Equal(0, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));
+        // A notice of several lines stays up a little longer than a short message.
+        Assert.True(host.RunUntil(() => host.game.popUpAnimator.GetInteger(ScreenState.Parameter) == 0, 10f));
         host.TapButton("PlayButton");
         Assert.True(GameManager.gameOn);
         Assert.Equal(0, host.game.popUpAnimator.GetInteger(ScreenState.Parameter));

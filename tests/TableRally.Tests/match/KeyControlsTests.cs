@@ -59,7 +59,7 @@ public class KeyControlsTests
         var host = Play.StartedGame();
         host.HoldKey(KeyCode.Left);
         host.Step(3);
-        Assert.Equal(KeyControls.KeyboardHint, host.game.popUpMessageText.text);
+        Assert.Equal(KeyControls.KeyboardHint, host.game.popUpMessage);
         Assert.True(GameOptions.current.keyboardHintShown);
         Assert.True(Play.playerPosition.X < 0f || GameManager.instance.playerTarget.X < 0f);
     }

@@ -303,7 +303,8 @@ public sealed class FilePreferenceStoreRecoveryTests
         using (var store = new FilePreferenceStore(saves))
         {
             PreferenceAssert.Same(hasGoodBackup ? GoodBackupValues : Nothing, store.storedValues);
-            Assert.Equal($"{(hasGoodBackup ? Restored : StartedFresh)} {CannotSave(saves)}", store.TakeNotice());
+            Assert.Equal(hasGoodBackup ? Restored : StartedFresh, store.TakeNotice());
+            Assert.Equal(CannotSave(saves), store.TakeNotice());
             Assert.Null(store.TakeNotice());
         }
 
@@ -322,7 +323,8 @@ public sealed class FilePreferenceStoreRecoveryTests
         using (var store = new FilePreferenceStore(saves))
         {
             PreferenceAssert.Same(GoodBackupValues, store.storedValues);
-            Assert.Equal($"{Restored} {CannotSave(saves)}", store.TakeNotice());
+            Assert.Equal(Restored, store.TakeNotice());
+            Assert.Equal(CannotSave(saves), store.TakeNotice());
             store.SetInt("bestRally", 9);
             store.Flush();
             Assert.Null(store.TakeNotice());

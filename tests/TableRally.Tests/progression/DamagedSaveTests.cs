@@ -180,10 +180,9 @@ public sealed class DamagedSaveTests : IDisposable
     {
         store = new FilePreferenceStore(folder.location);
         var host = new GameHost(1, store);
-        var popUp = GameManager.instance.popUpMessageText;
-        popUp.text = "";
         host.Step(FramesToTell);
-        return popUp.text == "" ? null : popUp.text;
+        var shown = GameManager.instance.popUpMessage;
+        return shown == "" ? null : shown;
     }
 
     /// <summary>What the game reads for the key, as text.</summary>

@@ -21,6 +21,8 @@ internal static class UiBuilder
     public const string EndScreen = "EndScreen";
     /// <summary>The row at the bottom of the menu that the screens' round buttons are added to.</summary>
     public const string MenuButtonRow = "MenuButtonRow";
+    /// <summary>The pop-up's message sits this much inside its bubble: a one-line message in a 500 × 76 pill.</summary>
+    private static readonly Vector2 PopUpMessageInset = new(-40f, -48f);
 
 
     public static void Build(Scene scene, SceneManagers m)
@@ -170,7 +172,10 @@ internal static class UiBuilder
 
     private static void BuildPopUp(Scene scene, Transform canvas, GameManager gm)
     {
-        var bubble = Image(scene, "PopUp", canvas, GameSprites.pill, Palette.ink.WithAlpha(0.9f), Top, new Vector2(0f, -170f), new Vector2(500f, 76f));
+        var bubble = Image(scene, "PopUp", canvas, GameSprites.pill, Palette.ink.WithAlpha(0.9f), Top, new Vector2(0f, -132f), new Vector2(500f, 76f));
+        // Hung from its top edge, so a message of several lines grows it downwards, clear of the top bar.
+        bubble.rectTransform.pivot = new Vector2(0.5f, 1f);
+        gm.popUpBubble = bubble.rectTransform;
         var group = bubble.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var look = bubble.gameObject.AddComponent<PopLook>();
@@ -178,6 +183,8 @@ internal static class UiBuilder
         look.target = bubble.rectTransform;
         look.group = group;
         gm.popUpAnimator = look.animator;
-        gm.popUpMessageText = Label(scene, "Message", bubble.transform, "", 28f, Color.white, Center, Vector2.Zero, new Vector2(460f, 56f));
+        gm.popUpMessageText = Label(scene, "Message", bubble.transform, "", 28f, Color.white, Center, Vector2.Zero, Vector2.Zero);
+        gm.popUpMessageText.rectTransform.Stretch();
+        gm.popUpMessageText.rectTransform.sizeDelta = PopUpMessageInset;
     }
 }
