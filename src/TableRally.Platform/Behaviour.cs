@@ -32,6 +32,12 @@ public abstract class Behaviour : SwitchableComponent
 
     public void StopAllCoroutines() => gameObject.scene.coroutines.StopAll(this);
 
+    /// <summary>Switches this object off after <paramref name="seconds"/> of scene time, as a routine that waits and
+    /// then does so would, without allocating one; a later call replaces the pending one.</summary>
+    public void SwitchOffAfter(float seconds) => gameObject.scene.coroutines.SwitchOffAfter(this, seconds);
+
+    public void CancelSwitchOff() => gameObject.scene.coroutines.CancelSwitchOff(this);
+
     internal override Component CloneFor(GameObject target)
     {
         var copy = (Behaviour)base.CloneFor(target);

@@ -34,6 +34,10 @@ public sealed class CoroutineRunner
 
     private readonly List<Coroutine> running = new();
     private readonly List<Coroutine> resuming = new();
+    private readonly List<PendingSwitchOff> switchOffs = new();
+
+    /// <summary>An object to switch off once the clock reaches <see cref="at"/>, as a routine waiting on its owner would.</summary>
+    private readonly record struct PendingSwitchOff(Behaviour owner, double at, int notBeforeFrame);
 
     public int count => running.Count;
 
@@ -51,8 +55,26 @@ public sealed class CoroutineRunner
         running.Remove(co);
     }
 
+    /// <summary>
+    /// Switches the owner's object off after <paramref name="seconds"/>, exactly as a routine that waits and then
+    /// switches it off would (on the scene's clock, lapsing if the object is off by then), but without allocating:
+    /// for objects that close themselves many times a game. A later request from the same owner replaces this one.
+    /// </summary>
+    internal void SwitchOffAfter(Behaviour owner, float seconds)
+    {
+        CancelSwitchOff(owner);
+        switchOffs.Add(new PendingSwitchOff(owner, Time.timeAsDouble + seconds, Time.frameCount + 1));
+    }
+
+    internal void CancelSwitchOff(Behaviour owner)
+    {
+        for (int i = switchOffs.Count - 1; i >= 0; i--)
+            if (switchOffs[i].owner == owner) switchOffs.RemoveAt(i);
+    }
+
     internal void StopAll(Behaviour owner)
     {
+        CancelSwitchOff(owner);
         for (int i = running.Count - 1; i >= 0; i--)
         {
             if (running[i].owner != owner) continue;
@@ -65,14 +87,30 @@ public sealed class CoroutineRunner
     internal void RunFrame()
     {
         Resume(endOfFrame: false);
+        SwitchOffDue();
         Resume(endOfFrame: true);
     }
+
+    private void SwitchOffDue()
+    {
+        for (int i = 0; i < switchOffs.Count;)
+        {
+            var pending = switchOffs[i];
+            if (!IsDue(pending.notBeforeFrame, pending.at)) { i++; continue; }
+            switchOffs.RemoveAt(i);
+            var go = pending.owner.gameObject;
+            if (go.activeInHierarchy) go.SetActive(false);
+        }
+    }
+
+    private static bool IsDue(int notBeforeFrame, double at) =>
+        Time.frameCount >= notBeforeFrame && at <= Time.timeAsDouble + TimeTolerance;
 
     private void Resume(bool endOfFrame)
     {
         resuming.Clear();
         foreach (var co in running)
-            if (co.atEndOfFrame == endOfFrame && (endOfFrame || (Time.frameCount >= co.notBeforeFrame && co.resumeAt <= Time.timeAsDouble + TimeTolerance))) resuming.Add(co);
+            if (co.atEndOfFrame == endOfFrame && (endOfFrame || IsDue(co.notBeforeFrame, co.resumeAt))) resuming.Add(co);
         foreach (var co in resuming)
         {
             if (co.finished) continue;

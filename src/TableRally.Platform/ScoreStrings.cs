@@ -11,3 +11,28 @@ public static class ScoreStrings
     public static string Of(int value) =>
         value is >= 0 and < Cached ? Texts[value] ??= value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
 }
+
+/// <summary>
+/// "320/465" texts over one whole at a time, each made once: a counter easing towards its goal shows the same
+/// few hundred texts game after game and allocates nothing once it has. A new whole starts the table afresh.
+/// </summary>
+public sealed class FractionTexts(string separator)
+{
+    private readonly Dictionary<int, string> texts = new();
+    private int whole = int.MinValue;
+
+    public string Of(int part, int of)
+    {
+        if (of != whole)
+        {
+            whole = of;
+            texts.Clear();
+        }
+        if (!texts.TryGetValue(part, out var text))
+        {
+            text = ScoreStrings.Of(part) + separator + ScoreStrings.Of(of);
+            texts.Add(part, text);
+        }
+        return text;
+    }
+}

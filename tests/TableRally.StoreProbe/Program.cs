@@ -2,20 +2,28 @@ using TableRally.Platform;
 using TableRally.StoreProbe;
 
 // Plays frames as fast as the store allows, so that a test can kill it at any moment and check what survived.
+// With --game it plays the real game instead, the bot at the controls, on the same store.
 const int UsageError = 2;
 const int DamageSeen = 1;
 
-if (args.Length != 1)
+if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != GameFrames.Flag))
 {
-    Console.Error.WriteLine("usage: TableRally.StoreProbe <folder>");
+    Console.Error.WriteLine($"usage: TableRally.StoreProbe <folder> [{GameFrames.Flag}]");
     return UsageError;
 }
 
 var store = new FilePreferenceStore(args[0]);
 if (store.TakeNotice() is { } notice)
 {
-    Console.Error.WriteLine(notice);
+    // Every notice, one a line, so the test sees all the store had to say.
+    for (var told = notice; told is not null; told = store.TakeNotice()) Console.Error.WriteLine(told);
     return DamageSeen;
+}
+
+if (args.Length == 2)
+{
+    GameFrames.Run(store, Console.Out);
+    return 0;
 }
 
 // Carries on from what the last run left, so frame numbers only grow across runs over one folder.

@@ -19,6 +19,8 @@ public sealed class EmbeddedGameServices : IGameServices
 
     private readonly AnswerQueue answers = new();
     private readonly Dictionary<string, (string id, long value)[]> rivalBoards = new(StringComparer.Ordinal);
+    /// <summary>Each board's save key, made once: scores are reported several times a game.</summary>
+    private readonly Dictionary<string, string> bestKeys = new(StringComparer.Ordinal);
     private bool active;
 
     public bool isAuthenticated { get; private set; }
@@ -56,7 +58,7 @@ public sealed class EmbeddedGameServices : IGameServices
     {
         if (!isAuthenticated) return;
         if (BestOf(boardId) is long best && best >= score) return;
-        PlayerPrefs.SetString(BestKeyPrefix + boardId, score.ToString(CultureInfo.InvariantCulture));
+        PlayerPrefs.SetString(BestKey(boardId), score.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Offline there is no achievement list to add to.</summary>
@@ -87,9 +89,15 @@ public sealed class EmbeddedGameServices : IGameServices
 
     public void DispatchAnswers() => answers.Dispatch();
 
-    private static long? BestOf(string boardId) =>
-        long.TryParse(PlayerPrefs.GetString(BestKeyPrefix + boardId), NumberStyles.AllowLeadingSign,
+    private long? BestOf(string boardId) =>
+        long.TryParse(PlayerPrefs.GetString(BestKey(boardId)), NumberStyles.AllowLeadingSign,
             CultureInfo.InvariantCulture, out long best) ? best : null;
+
+    private string BestKey(string boardId)
+    {
+        if (!bestKeys.TryGetValue(boardId, out var key)) bestKeys.Add(boardId, key = BestKeyPrefix + boardId);
+        return key;
+    }
 
     /// <summary>
     /// The board ranked best first; the player goes below rivals of the same value, who got there first. A page

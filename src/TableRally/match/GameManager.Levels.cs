@@ -31,6 +31,7 @@ public sealed partial class GameManager
 
     private static readonly string?[] LevelTexts = new string?[LevelCount + 1];
     private int shownExperience = NotShown, shownExperienceGoal = NotShown;
+    private readonly FractionTexts experienceTexts = new(AmountSeparator);
 
     public int experienceCap => levelRequirements[TopLevelIndex];
 
@@ -89,7 +90,7 @@ public sealed partial class GameManager
         if (shown == shownExperience && goal == shownExperienceGoal) return;
         shownExperience = shown;
         shownExperienceGoal = goal;
-        experienceAmountText.text = ScoreStrings.Of(shown) + AmountSeparator + ScoreStrings.Of(goal);
+        experienceAmountText.text = experienceTexts.Of(shown, goal);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using TableRally.Collection;
 using TableRally.Match;
 using TableRally.Platform;
@@ -21,8 +20,6 @@ public sealed class IngameUiBoostScript : Behaviour
     public bool timeBased;
     public Animator animator = null!;
 
-    private Coroutine? closing;
-
     public void Reset(float timer, string type, bool newBoost)
     {
         duration = timer;
@@ -39,8 +36,7 @@ public sealed class IngameUiBoostScript : Behaviour
         Color tint = MapManager.instance.mapBackgroundColors2[CollectionManager.instance.currentMap];
         symbolImage.color = tint;
         timerRing.color = tint;
-        StopCoroutine(closing);
-        closing = null;
+        CancelSwitchOff();
         animator.SetInteger(ScreenState.Parameter, ScreenState.Shown);
     }
 
@@ -58,20 +54,13 @@ public sealed class IngameUiBoostScript : Behaviour
         running = false;
         if (powerUpType == PowerUpIds.LifeProtection && PowerUpManager.instance.lifeProtetionBoostUi == gameObject)
             PowerUpManager.instance.lifeProtetionBoostUi = null;
-        closing = StartCoroutine(EndOrder());
-    }
-
-    public IEnumerator EndOrder()
-    {
         animator.SetInteger(ScreenState.Parameter, ScreenState.Closing);
-        yield return new WaitForSeconds(CloseSeconds);
-        gameObject.SetActive(false);
+        SwitchOffAfter(CloseSeconds);
     }
 
     public void Despawn()
     {
-        StopCoroutine(closing);
-        closing = null;
+        CancelSwitchOff();
         gameObject.SetActive(false);
     }
 }

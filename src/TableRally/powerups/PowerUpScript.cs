@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using TableRally.Collection;
 using TableRally.Match;
@@ -83,7 +82,7 @@ public sealed class PowerUpScript : Behaviour
         if (liveTime > 0f) return;
         active = false;
         powerUpAnimator.SetInteger(ScreenState.Parameter, StateExpired);
-        StartCoroutine(DisablePowerUp());
+        SwitchOffAfter(DisableDelay);
     }
 
     public void CollectThisPowerUp()
@@ -92,12 +91,6 @@ public sealed class PowerUpScript : Behaviour
         PowerUpManager.instance.CollectPowerUp(powerUpType);
         powerUpAnimator.SetInteger(ScreenState.Parameter, StateCollected);
         active = false;
-        StartCoroutine(DisablePowerUp());
-    }
-
-    public IEnumerator DisablePowerUp()
-    {
-        yield return new WaitForSeconds(DisableDelay);
-        gameObject.SetActive(false);
+        SwitchOffAfter(DisableDelay);
     }
 }

@@ -19,6 +19,7 @@ internal sealed class ProbeProcess : IDisposable
     private readonly Task<string> errors;
     private readonly ManualResetEventSlim reported = new();
     private int lastFrame = NoFrame;
+    private Report? lastReport;
     private string? unexpected;
 
     private ProbeProcess(Process process)
@@ -29,11 +30,16 @@ internal sealed class ProbeProcess : IDisposable
         reader.Start();
     }
 
-    public static ProbeProcess Start(string folder)
+    /// <summary>A reported frame and what the probe said about it after its number.</summary>
+    public sealed record Report(int frame, string details);
+
+    /// <summary>Starts the probe on a folder; with <paramref name="mode"/> (its --game flag) in that mode.</summary>
+    public static ProbeProcess Start(string folder, string? mode = null)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, ProbeAssembly);
         Assert.True(File.Exists(probe), $"the store probe should be built next to the tests, at {probe}");
-        var start = new ProcessStartInfo(Host(), [probe, folder])
+        string[] arguments = mode is null ? [probe, folder] : [probe, folder, mode];
+        var start = new ProcessStartInfo(Host(), arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -44,6 +50,9 @@ internal sealed class ProbeProcess : IDisposable
 
     /// <summary>The last frame whose whole line has been read so far, or <see cref="NoFrame"/>.</summary>
     public int lastFrameRead => Volatile.Read(ref lastFrame);
+
+    /// <summary>The last frame whose whole line has been read so far, with its details; null before any.</summary>
+    public Report? lastReportRead => Volatile.Read(ref lastReport);
 
     public string? unexpectedLine => Volatile.Read(ref unexpected);
 
@@ -102,13 +111,26 @@ internal sealed class ProbeProcess : IDisposable
                 }
                 var text = line.ToString();
                 line.Clear();
-                if (text.StartsWith(FramePrefix, StringComparison.Ordinal) && int.TryParse(text.AsSpan(FramePrefix.Length), out var frame))
-                    Volatile.Write(ref lastFrame, frame);
+                if (ParseReport(text) is { } report)
+                {
+                    Volatile.Write(ref lastReport, report);
+                    Volatile.Write(ref lastFrame, report.frame);
+                }
                 else
                     Volatile.Write(ref unexpected, text);
                 reported.Set();
             }
         }
         reported.Set();
+    }
+
+    /// <summary>"frame N", or "frame N details"; null for any other line.</summary>
+    private static Report? ParseReport(string line)
+    {
+        if (!line.StartsWith(FramePrefix, StringComparison.Ordinal)) return null;
+        var rest = line[FramePrefix.Length..];
+        var space = rest.IndexOf(' ');
+        var number = space < 0 ? rest : rest[..space];
+        return int.TryParse(number, out var frame) ? new Report(frame, space < 0 ? "" : rest[(space + 1)..]) : null;
     }
 }

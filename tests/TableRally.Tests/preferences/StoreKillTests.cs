@@ -4,7 +4,8 @@ using TableRally.StoreProbe;
 namespace TableRally.Tests.Preferences;
 
 /// <summary>Kills a process that saves every frame at random moments and checks that nothing older than the
-/// previous frame, nor any mix of two frames, is what the next start finds.</summary>
+/// previous frame, nor any mix of two frames, is what the next start finds; then the same with the game itself
+/// played, so that kills also land after games have ended and paid coins, experience and hiscore.</summary>
 public sealed class StoreKillTests
 {
     // Folders killed in parallel, each reused round after round so damage left by one round shows in the next.
@@ -17,6 +18,10 @@ public sealed class StoreKillTests
     private const int KillAfterFrameMaxMilliseconds = 30;
     private const int KillRightAfterFrameChance = 3;
     private const int KillRightAfterFrameMaxSpins = 20_000;
+    // The game: a few folders, each killed while games are played, some ended and paid, some running.
+    private const int GameLanes = 3;
+    private const int GameRoundsPerLane = 10;
+    private const int KillDuringGamesMaxMilliseconds = 800;
     // Not a timing check: only keeps a probe that never starts from hanging the run.
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(1);
 
@@ -24,13 +29,73 @@ public sealed class StoreKillTests
     public async Task KilledAtRandomMoments_KeepsEveryFrameBeforeTheLastReported()
     {
         var seed = Random.Shared.Next();
-        var lanes = Enumerable.Range(0, Lanes)
-            .Select(lane => Task.Factory.StartNew(() => RunLane(seed, lane), TaskCreationOptions.LongRunning))
-            .ToArray();
-        var rounds = (await Task.WhenAll(lanes)).SelectMany(lane => lane).ToArray();
+        var rounds = await RunLanes(Lanes, lane => RunLane(seed, lane));
 
         // Without kills that land among the frames, the test would prove little.
         Assert.True(rounds.Count(killedDuringFrames => killedDuringFrames) >= rounds.Length / 2, $"seed {seed}: too few kills landed during frames");
+    }
+
+    [Fact]
+    public async Task KilledWhileTheGameIsPlayed_KeepsWhatEveryEndedGameEarned()
+    {
+        var seed = Random.Shared.Next();
+        var rounds = await RunLanes(GameLanes, lane => RunGameLane(seed, lane));
+
+        // Kills before any game ended would only repeat the test above.
+        Assert.True(rounds.Count(gamesEnded => gamesEnded) >= rounds.Length / 2, $"seed {seed}: too few kills came after a game had ended");
+    }
+
+    /// <summary>Runs the lanes side by side, each on a thread of its own; the rounds of all of them.</summary>
+    private static async Task<bool[]> RunLanes(int lanes, Func<int, List<bool>> runLane)
+    {
+        var running = Enumerable.Range(0, lanes)
+            .Select(lane => Task.Factory.StartNew(() => runLane(lane), TaskCreationOptions.LongRunning))
+            .ToArray();
+        return (await Task.WhenAll(running)).SelectMany(rounds => rounds).ToArray();
+    }
+
+    /// <summary>Rounds of the game on one folder; for each, whether a game had ended (and paid) before the kill.</summary>
+    private static List<bool> RunGameLane(int seed, int lane)
+    {
+        var random = new Random(seed + lane);
+        var rounds = new List<bool>();
+        using var folder = new TempFolder();
+        using (var first = new FilePreferenceStore(folder.location)) GameFrames.PrepareSave(first);
+        var onDisk = new GameFrames.Progress();
+        var frameOnDisk = 0;
+        for (var round = 0; round < GameRoundsPerLane; round++)
+        {
+            var context = $"seed {seed}, lane {lane}, round {round}: ";
+            ProbeProcess.Report? started, last;
+            using (var probe = ProbeProcess.Start(folder.location, GameFrames.Flag))
+            {
+                Assert.True(probe.WaitForFirstFrame(StartLimit), context + "the game reported no frame, " + (probe.hasExited ? probe.Ending() : ""));
+                started = probe.lastReportRead;
+                Thread.Sleep(random.Next(KillDuringGamesMaxMilliseconds));
+                Assert.False(probe.hasExited, context + "the game stopped by itself, " + (probe.hasExited ? probe.Ending() : ""));
+                probe.Kill();
+                last = probe.lastReportRead;
+                Assert.True(probe.unexpectedLine is null, $"{context}the game printed '{probe.unexpectedLine}'");
+            }
+
+            // The game started from what the last round left on disk.
+            Assert.Equal(onDisk, GameFrames.Progress.Parse(started!.details));
+            using var store = new FilePreferenceStore(folder.location);
+            var notice = store.TakeNotice();
+            Assert.True(notice is null, $"{context}the store said '{notice}'");
+            Assert.Empty(Directory.GetFiles(folder.location, DamagedFiles));
+            var frame = store.GetInt(GameFrames.FrameKey);
+            var progress = GameFrames.Progress.Of(store);
+            var reported = GameFrames.Progress.Parse(last!.details);
+            // Each report came once its frame was on disk: that frame at least survives, and all it had earned.
+            Assert.True(frame >= last.frame && frame >= frameOnDisk, $"{context}frame {frame} on disk, last reported {last.frame}");
+            if (frame == last.frame) Assert.Equal(reported, progress);
+            Assert.True(progress.AtLeast(reported), $"{context}{progress} on disk, {reported} reported at frame {last.frame}");
+            rounds.Add(reported.experience > onDisk.experience);
+            onDisk = progress;
+            frameOnDisk = frame;
+        }
+        return rounds;
     }
 
     /// <summary>Runs the rounds of one folder; for each, whether the kill came after the probe had reported a frame.</summary>
