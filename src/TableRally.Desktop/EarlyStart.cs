@@ -67,14 +67,17 @@ internal sealed class EarlyStart
         }
     }
 
-    /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults.</summary>
+    /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults; the boards
+    /// are on the board server when one is named, else on this machine.</summary>
     private static string? UseConfiguration(LaunchOptions options)
     {
         var folder = DataFolder.Resolve(options.dataDirectory);
         SideFiles.folder = folder;
         var (config, problem) = GameConfig.Load(folder);
         GameConfig.current = config;
-        GameServices.current = EmbeddedGameServices.For(config);
+        GameServices.current = config.boardServerUrl.Length > 0
+            ? new BoardServerGameServices(new Uri(config.boardServerUrl), folder, TimeProvider.System)
+            : EmbeddedGameServices.For(config);
         RewardedAds.current = new EmbeddedRewardedAds(config.rewardedPlacementId);
         return problem;
     }

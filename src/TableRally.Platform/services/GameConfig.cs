@@ -27,6 +27,8 @@ public sealed record GameConfig
     public string shotsBoardId { get; init; } = "table-rally.most-shots";
     public string adAccountId { get; init; } = "table-rally-offline";
     public string rewardedPlacementId { get; init; } = "rewardedVideo";
+    /// <summary>The board server the leaderboards live on; empty keeps them offline, on this machine.</summary>
+    public string boardServerUrl { get; init; } = "";
     /// <summary>"Beta" (what ships), "Production" (asks for a rating) or "Demo" (a presentation set-up).</summary>
     public string buildType { get; init; } = BuildBeta;
 
@@ -45,10 +47,15 @@ public sealed record GameConfig
         {
             var read = JsonSerializer.Deserialize(File.ReadAllText(path), GameConfigJson.Default.GameConfig);
             var config = read is null ? new GameConfig() : read.WithDefaultsForBlanks();
+            var problems = new List<string>();
             string? known = KnownBuildTypes.FirstOrDefault(k => string.Equals(k, config.buildType, StringComparison.OrdinalIgnoreCase));
-            if (known is not null) return (config with { buildType = known }, null);
-            return (config with { buildType = BuildBeta },
-                $"The build type \"{config.buildType}\" in {path} is not one of {string.Join(", ", KnownBuildTypes)}; {BuildBeta} is used.");
+            if (known is null)
+                problems.Add($"The build type \"{config.buildType}\" in {path} is not one of {string.Join(", ", KnownBuildTypes)}; {BuildBeta} is used.");
+            string? boardServer = config.boardServerUrl.Length == 0 ? "" : WebAddress(config.boardServerUrl);
+            if (boardServer is null)
+                problems.Add($"The board server \"{config.boardServerUrl}\" in {path} is not a plain http or https address; the boards stay offline.");
+            return (config with { buildType = known ?? BuildBeta, boardServerUrl = boardServer ?? "" },
+                problems.Count == 0 ? null : string.Join(" ", problems));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -79,6 +86,7 @@ public sealed record GameConfig
         {
             storePageUrl = storePageUrl ?? "",
             privacyPolicyUrl = privacyPolicyUrl ?? "",
+            boardServerUrl = boardServerUrl?.Trim() ?? "",
             hiscoreBoardId = OrDefault(hiscoreBoardId, defaults.hiscoreBoardId),
             levelBoardId = OrDefault(levelBoardId, defaults.levelBoardId),
             shotsBoardId = OrDefault(shotsBoardId, defaults.shotsBoardId),

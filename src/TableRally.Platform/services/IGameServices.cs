@@ -16,6 +16,10 @@ public interface IGameServices
     /// <summary>Submits a value to a board; which value the board keeps is the board's own rule.</summary>
     void ReportScore(long score, string boardId);
 
+    /// <summary>Submits a value with the game it came from, for services that check a value against its game;
+    /// the others keep the value alone.</summary>
+    void ReportScore(long score, string boardId, PlayedGame game) => ReportScore(score, boardId);
+
     void ReportProgress(string achievementId, double percent);
 
     void ShowLeaderboardList();

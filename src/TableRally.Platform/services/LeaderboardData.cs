@@ -20,3 +20,6 @@ public sealed record LeaderboardScoreData(IReadOnlyList<LeaderboardScore> scores
 
 /// <summary>A player as the game services know them.</summary>
 public readonly record struct UserProfile(string id, string userName);
+
+/// <summary>The game a value was reached in: how long it lasted and how many shots the player made.</summary>
+public readonly record struct PlayedGame(double durationSeconds, long shots);

@@ -97,7 +97,8 @@ public sealed partial class GameManager
         ballInPlay = true;
         playersTurn = true;
         diamondsThisGame = coinsThisGame = experienceThisGame = 0;
-        durationThisGame = distanceThisGame = 0f;
+        durationThisGame = distanceThisGame = secondsThisGame = 0f;
+        shotsThisGame = 0;
         hasHitHiscoreThisGame = false;
         endScreenVisualXpAmount = endScreenVisualCoinsAmount = endScreenVisualDiamondsAmount = 0f;
         updateEndScreenVisualXp = updateEndScreenVisualCoin = updateEndScreenVisualDiamond = false;

@@ -128,6 +128,7 @@ public sealed partial class GameManager
             distanceThisGame = 0f;
         }
 
+        secondsThisGame += dt;
         durationThisGame += dt;
         if (durationThisGame > TimeStep)
         {

@@ -186,6 +186,7 @@ public sealed partial class GameManager
                 FatiguePerCentreShot * Math.Clamp(1f - d2, 0f, 1f);
         }
         BallScript.instance.LaunchBall(endPos - start, Vector2.Distance(endPos, start), true);
+        shotsThisGame++;
         lastPlayerShotPosition = playerObject.transform.position;
     }
 

@@ -24,6 +24,10 @@ public sealed partial class GameManager : Behaviour
     public static int score, experienceThisGame, coinsThisGame, diamondsThisGame;
     public static float durationThisGame, distanceThisGame;
     public static bool hasHitHiscoreThisGame;
+    /// <summary>The game's whole length and the player's shots in it, sent with its scores so a board can tell
+    /// a played game from a forged one.</summary>
+    public static float secondsThisGame;
+    public static int shotsThisGame;
 
     public static string buildType = BuildBeta;
     public static Vector2 enemyTarget = new(0f, 3f);
@@ -49,7 +53,8 @@ public sealed partial class GameManager : Behaviour
         gameOn = ballInPlay = playersTurn = gameOpeningInProgress = gameIsEnding = false;
         tutorialGameOn = racketBreak = robotActive = false;
         score = experienceThisGame = coinsThisGame = diamondsThisGame = 0;
-        durationThisGame = distanceThisGame = 0f;
+        durationThisGame = distanceThisGame = secondsThisGame = 0f;
+        shotsThisGame = 0;
         hasHitHiscoreThisGame = false;
         buildType = GameConfig.current.buildType;
         enemyTarget = new Vector2(0f, 3f);

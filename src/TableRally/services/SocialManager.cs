@@ -36,7 +36,7 @@ public sealed class SocialManager : Behaviour
     private const int ViewHiscores = 1, ViewLevels = 2, ViewShots = 3;
     private const int AutoLoginOn = 1, AutoLoginOff = 0;
     private const float ScreenCloseSeconds = 0.5f;
-    private const int GoldRow = 0, SilverRow = 1, BronzeRow = 2;
+    private const int GoldRank = 1, SilverRank = 2, BronzeRank = 3;
 
     /// <summary>Ranks from here on are shown as a rounded bound.</summary>
     private static readonly (int below, string text)[] RankBounds =
@@ -97,15 +97,17 @@ public sealed class SocialManager : Behaviour
         else GameManager.instance.ShowPopUpMessage(SignInFailedText);
     }
 
+    /// <summary>Every board's value goes with the game that just ended.</summary>
     public void HandleLeaderboards(string type, long scoreAmount)
     {
-        if (BoardOf(type) is string board) AddHiscoreToLeaderboard(scoreAmount, board);
+        if (BoardOf(type) is string board)
+            AddHiscoreToLeaderboard(scoreAmount, board, new PlayedGame(GameManager.secondsThisGame, GameManager.shotsThisGame));
     }
 
     /// <summary>A value reached while signed out is dropped, not kept for later.</summary>
-    public void AddHiscoreToLeaderboard(long scoreToSubmit, string hiscoreString)
+    public void AddHiscoreToLeaderboard(long scoreToSubmit, string hiscoreString, PlayedGame game)
     {
-        if (services.isAuthenticated) services.ReportScore(scoreToSubmit, hiscoreString);
+        if (services.isAuthenticated) services.ReportScore(scoreToSubmit, hiscoreString, game);
     }
 
     /// <summary>Later games keep the previous rows until the new answer arrives.</summary>
@@ -242,7 +244,8 @@ public sealed class SocialManager : Behaviour
         services.LoadUsers(ids, profiles => FillRows(listHolder, request, data.scores, profiles));
     }
 
-    /// <summary>Scores beyond the rows are left out; rows beyond the scores keep what they showed.</summary>
+    /// <summary>Scores beyond the rows are left out; rows beyond the scores keep what they showed. Ranks are the
+    /// board's own, so equal values share one (and its medal colour).</summary>
     private void FillRows(GameObject listHolder, int request, IReadOnlyList<LeaderboardScore> scores, IReadOnlyList<UserProfile> profiles)
     {
         if (latestListRequest[listHolder] != request) return;
@@ -254,14 +257,14 @@ public sealed class SocialManager : Behaviour
         {
             var row = rows.GetChild(i).gameObject.GetComponent<HiscoreElement>()!;
             string name = names.TryGetValue(scores[i].userId, out var known) ? known : UnknownPlayerName;
-            row.posAndScoreText.text = (i + 1).ToString(CultureInfo.InvariantCulture) + RankSeparator + name;
+            row.posAndScoreText.text = scores[i].rank.ToString(CultureInfo.InvariantCulture) + RankSeparator + name;
             row.scoreText.text = scores[i].value.ToString(CultureInfo.InvariantCulture);
             row.Loaded();
-            row.posAndScoreText.color = i switch
+            row.posAndScoreText.color = scores[i].rank switch
             {
-                GoldRow => scoreGoldColor,
-                SilverRow => scoreSilverColor,
-                BronzeRow => scoreBronzeColor,
+                GoldRank => scoreGoldColor,
+                SilverRank => scoreSilverColor,
+                BronzeRank => scoreBronzeColor,
                 _ => scoreNormalColor,
             };
         }

@@ -82,6 +82,41 @@ public sealed class LeaderboardTests
         Assert.Equal(expected, services.reports);
     }
 
+    [Fact]
+    public void EndOfGame_SendsEachBoardItsValueWithTheGamesLengthAndShots()
+    {
+        var services = new ScriptedGameServices();
+        var host = MenuWith(services);
+        host.TapButton("PlayButton");
+        host.RunSeconds(3f);
+        Play.BotUntilGameEnds(host, new AutoPlayer(host.scene, host.touches));
+
+        Assert.Equal(3, services.games.Count);
+        var game = services.games[0];
+        Assert.All(services.games, g => Assert.Equal(game, g));
+        Assert.InRange(game.shots, GameManager.score, GameManager.score + 1);
+        Assert.InRange(game.durationSeconds, 3.0, 600.0);
+    }
+
+    [Fact]
+    public void EqualValues_ShareTheBoardsRank_AndItsMedalColour()
+    {
+        var services = new ScriptedGameServices();
+        services.boards[GPGSIds.leaderboard_hiscores] = new() { new("a", 90, 1), new("b", 90, 1), new("c", 50, 3) };
+        services.names["a"] = "Ann";
+        services.names["b"] = "Bo";
+        services.names["c"] = "Cy";
+        var host = MenuWith(services);
+
+        social.OpenFullLeaderboards();
+        host.Step(2);
+
+        var list = social.fullScoresListHolder;
+        Assert.Equal(new[] { "1. Ann", "1. Bo", "3. Cy" }, Enumerable.Range(0, 3).Select(i => Row(list, i).posAndScoreText.text));
+        Assert.Equal(new[] { social.scoreGoldColor, social.scoreGoldColor, social.scoreBronzeColor },
+            Enumerable.Range(0, 3).Select(i => Row(list, i).posAndScoreText.color));
+    }
+
     [Theory]
     [InlineData(1, "1. Me")]
     [InlineData(57, "57. Me")]

@@ -18,6 +18,8 @@ internal sealed class ScriptedGameServices : IGameServices
     public readonly Dictionary<string, LeaderboardScore> playerEntries = new();
     public readonly Dictionary<string, string> names = new();
     public readonly List<(long score, string board)> reports = new();
+    /// <summary>The game each report came with, when it came with one.</summary>
+    public readonly List<PlayedGame> games = new();
     public readonly List<(string id, double percent)> achievements = new();
     public readonly List<string> listsShown = new();
     public int signInRequests;
@@ -37,6 +39,12 @@ internal sealed class ScriptedGameServices : IGameServices
     }
 
     public void ReportScore(long score, string boardId) => reports.Add((score, boardId));
+
+    public void ReportScore(long score, string boardId, PlayedGame game)
+    {
+        ReportScore(score, boardId);
+        games.Add(game);
+    }
 
     public void ReportProgress(string achievementId, double percent) => achievements.Add((achievementId, percent));
 

@@ -38,12 +38,38 @@ public sealed class GameConfigTests
     [InlineData("{ \"buildType\": \"Release\" }", "Beta", "\"Release\"")]
     public void BuildType_ComesFromTheSettingsFile_AndAnUnknownOneIsNamedAndReplaced(string? file, string build, string? named)
     {
-        using var folder = new TempFolder();
-        if (file is not null) File.WriteAllText(folder.PathOf(GameConfig.FileName), file);
-
-        var (config, told) = GameConfig.Load(folder.location);
+        var (config, told) = LoadFrom(file);
 
         Assert.Equal(build, config.buildType);
+        AssertToldInOneLine(named, told);
+    }
+
+    [Theory]
+    [InlineData(null, "", null)]
+    [InlineData("{ \"boardServerUrl\": \"http://boards.test:5080\" }", "http://boards.test:5080/", null)]
+    [InlineData("{ \"boardServerUrl\": \" https://boards.test/club/ \" }", "https://boards.test/club/", null)]
+    [InlineData("{ \"boardServerUrl\": null }", "", null)]
+    [InlineData("{ \"boardServerUrl\": \"ftp://boards.test\" }", "", "\"ftp://boards.test\"")]
+    [InlineData("{ \"boardServerUrl\": \"boards.test\", \"buildType\": \"Release\" }", "", "\"boards.test\"")]
+    public void BoardServer_IsAPlainHttpOrHttpsAddress_AndAnyOtherIsNamedAndLeavesTheBoardsOffline(string? file, string server, string? named)
+    {
+        var (config, told) = LoadFrom(file);
+
+        Assert.Equal(server, config.boardServerUrl);
+        AssertToldInOneLine(named, told);
+    }
+
+    /// <summary>Loads the settings from a folder holding <paramref name="file"/> as game-config.json, or none.</summary>
+    private static (GameConfig config, string? told) LoadFrom(string? file)
+    {
+        using var folder = new TempFolder();
+        if (file is not null) File.WriteAllText(folder.PathOf(GameConfig.FileName), file);
+        return GameConfig.Load(folder.location);
+    }
+
+    /// <summary>Nothing told when nothing is named; otherwise one line that names it.</summary>
+    private static void AssertToldInOneLine(string? named, string? told)
+    {
         if (named is null) Assert.Null(told);
         else
         {
