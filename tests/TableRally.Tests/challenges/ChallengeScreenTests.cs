@@ -173,17 +173,20 @@ public class ChallengeScreenTests
         Assert.Equal(1, Count(host, barSound));
     }
 
-    [Fact]
-    public void DescriptionTooWideForItsBox_ScrollsLeftAndComesBackFromTheRight_WhileOneThatFitsStays()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DescriptionTooWideForItsBox_ScrollsLeftAndComesBackFromTheRight_WhileOneThatFitsStays(bool menu)
     {
         var host = Play.Menu(store: Save(new SlotRecord("Shots", 15f, 0f), new SlotRecord("Games", 3f, 0f), new SlotRecord("Dash", 8f, 0f)));
         var cm = challenges;
-        var wide = cm.slots[0].endscreenDescription;
-        var narrow = cm.slots[1].endscreenDescription;
+        var wide = menu ? cm.slots[0].menuDescription : cm.slots[0].endscreenDescription;
+        var narrow = menu ? cm.slots[1].menuDescription : cm.slots[1].endscreenDescription;
         wide.text = new string('w', 40);
-        narrow.text = "short";
+        narrow.text = "ok";
         float width = wide.preferredWidth;
-        float limit = cm.endscreenDescriptionLimit;
+        float limit = menu ? cm.menuDescriptionLimit : cm.endscreenDescriptionLimit;
+        if (menu) Assert.Equal(100f, limit);
         Assert.True(width > limit && narrow.preferredWidth < limit);
 
         host.RunSeconds(1f);
@@ -195,5 +198,24 @@ public class ChallengeScreenTests
         Assert.Equal(new Vector2(limit, 0f), wide.rectTransform.anchoredPosition);
         Assert.InRange(Time.time - start + 1f, (width - 1f) / 20f, (width + 1f) / 20f);
         Assert.Equal(Vector2.Zero, narrow.rectTransform.anchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MenuDescriptions_StandStillWhileTheirScrollingIsOff_AndOnlyThey(bool menuOff)
+    {
+        var host = Play.Menu(store: Save(new SlotRecord("Shots", 15f, 0f), new SlotRecord("Games", 3f, 0f), new SlotRecord("Dash", 8f, 0f)));
+        var cm = challenges;
+        var inMenu = cm.slots[0].menuDescription;
+        var onEndScreen = cm.slots[0].endscreenDescription;
+        inMenu.text = onEndScreen.text = new string('w', 40);
+        (menuOff ? ref cm.updateMenuScrolls : ref cm.updateEndscreenScrolls) = false;
+        float menuAt = inMenu.rectTransform.anchoredPosition.X, endScreenAt = onEndScreen.rectTransform.anchoredPosition.X;
+
+        host.RunSeconds(1f);
+
+        Assert.Equal(menuOff, inMenu.rectTransform.anchoredPosition.X == menuAt);
+        Assert.Equal(!menuOff, onEndScreen.rectTransform.anchoredPosition.X == endScreenAt);
     }
 }

@@ -335,4 +335,29 @@ public sealed class MenuTests
         Assert.All(parts, part => Assert.False(IsUnder(host.scene.eventSystem.RaycastAll(host.UiCenter(part))[0].transform, menu),
             $"{part.name} lies open to a tap"));
     }
+
+    [Fact]
+    public void EachMenuChallengeRow_ShowsRevealedAndUnlocked_NeverHiddenNorLocked_AndLiveOrOfflineByItsState()
+    {
+        var host = Menu(TwoOfEach);
+        ChallengeManager.instance.TrashChallenge(1);
+        host.Step();
+        var menu = host.game.menuScreen;
+        foreach (var slot in ChallengeManager.instance.slots)
+        {
+            bool live = slot.storedState != ChallengeSlot.Offline;
+            (List<GameObject> objects, bool shown)[] states =
+            [
+                (slot.hiddenObjects, false), (slot.revealedObjects, true), (slot.lockedObjects, false), (slot.unlockedObjects, true),
+                (slot.liveObjects, live), (slot.offlineObjects, !live),
+            ];
+            foreach (var (objects, shown) in states)
+            {
+                var inMenu = objects.Where(o => IsUnder(o.transform, menu)).ToList();
+                Assert.Single(inMenu);
+                Assert.Equal(shown, inMenu[0].activeSelf);
+            }
+        }
+        Assert.Equal(ChallengeSlot.Offline, ChallengeManager.instance.slots[1].storedState);
+    }
 }

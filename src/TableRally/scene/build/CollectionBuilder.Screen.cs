@@ -252,7 +252,7 @@ internal static partial class CollectionBuilder
         frame.rectTransform.anchorMax = new Vector2(0f, 1f);
         var picture = Box(scene, "Picture", frame.transform, Center, Vector2.Zero, Vector2.Zero);
         e.itemImage = Image(scene, "Item", picture, GameSprites.uiDisc, Color.white, Center, Vector2.Zero, new Vector2(75f, 75f));
-        e.titleText = Label(scene, "Title", revealed, "", 22f, Palette.ink, TopLeft, new Vector2(116f, -20f), new Vector2(128f, 26f), TextAnchor.MiddleLeft);
+        e.titleText = Label(scene, "Title", revealed, "", 22f, Palette.ink, TopLeft, new Vector2(114f, -20f), new Vector2(120f, 26f), TextAnchor.MiddleLeft);
         e.titleText.rectTransform.pivot = LeftMiddle;
 
         var stats = Box(scene, "Stats", revealed, TopLeft, new Vector2(116f, -36f), new Vector2(124f, 40f));
