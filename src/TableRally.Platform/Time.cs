@@ -9,6 +9,11 @@ public static class Time
     public static float timeScale { get; set; } = 1f;
     public static float deltaTime { get; private set; }
     public static float unscaledDeltaTime { get; private set; }
+    /// <summary>
+    /// The seconds this frame really took, neither clamped nor scaled: for timers that follow the wall clock,
+    /// which must not fall behind when frames are slow or the game runs in slow motion.
+    /// </summary>
+    public static float realDeltaTime { get; private set; }
     public static float time => (float)timeAsDouble;
     /// <summary>The scaled clock summed in double precision, so long sessions and waits stay exact.</summary>
     public static double timeAsDouble { get; private set; }
@@ -23,7 +28,8 @@ public static class Time
 
     internal static void Advance(float realSeconds)
     {
-        unscaledDeltaTime = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
+        realDeltaTime = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
+        unscaledDeltaTime = MathF.Min(realDeltaTime, MaximumDeltaTime);
         deltaTime = unscaledDeltaTime * timeScale;
         timeAsDouble += deltaTime;
         unscaledTimeAsDouble += unscaledDeltaTime;
@@ -33,7 +39,7 @@ public static class Time
     internal static void Reset()
     {
         timeScale = 1f;
-        deltaTime = unscaledDeltaTime = 0f;
+        deltaTime = unscaledDeltaTime = realDeltaTime = 0f;
         timeAsDouble = unscaledTimeAsDouble = 0;
         frameCount = 0;
     }

@@ -6,6 +6,8 @@ public interface IPreferenceStore
     int GetInt(string key, int defaultValue = 0);
     float GetFloat(string key, float defaultValue = 0f);
     string GetString(string key, string defaultValue = "");
+    /// <summary>Removes one key; only a value that has moved elsewhere is ever removed alone.</summary>
+    void DeleteKey(string key);
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);

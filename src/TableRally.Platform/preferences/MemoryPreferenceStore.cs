@@ -28,6 +28,11 @@ public class MemoryPreferenceStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.kind == PreferenceKind.String ? v.stringValue ?? "" : defaultValue;
 
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key) | unreadable.Remove(key)) dirty = true;
+    }
+
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));

@@ -24,6 +24,10 @@ public sealed class SideFile<T> : IDisposable where T : class
     /// <summary>The document as last read or saved; null when there was none.</summary>
     public T? value { get; private set; }
 
+    /// <summary>Whether what is saved lasts as long as it is meant to: on disk when a folder was given, in memory
+    /// when none was; false when the folder could not be written.</summary>
+    public bool keepsWhatIsSaved => path is null || writer is not null;
+
     /// <summary>Opens <paramref name="fileName"/> in <see cref="SideFiles.folder"/>.</summary>
     public static SideFile<T> Open(string fileName, JsonTypeInfo<T> type) => new(SideFiles.folder, fileName, type);
 

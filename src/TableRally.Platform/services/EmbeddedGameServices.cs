@@ -1,17 +1,24 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace TableRally.Platform.Services;
 
 /// <summary>
 /// Game services that work without a network: sign-in succeeds on this machine, the player's best value of each
-/// board is kept in the preference store, and each of the game's boards is shared with generated rivals.
+/// board and the achievements reported are kept in a file of their own beside the saves, and each of the game's
+/// boards is shared with generated rivals.
 /// </summary>
 public sealed class EmbeddedGameServices : IGameServices
 {
     public const string LocalPlayerId = "local-player";
     public const string LocalPlayerName = "You";
-    /// <summary>The player's best value of a board is saved under this prefix and the board id.</summary>
-    public const string BestKeyPrefix = "services.best.";
+    public const string BestsFileName = "offline-services.json";
+    public const string BoardsListText = "these boards are kept on this computer";
+    public const string NoAchievementsText = "no achievements yet";
+    public const string AchievementsDoneSuffix = " achievements complete";
+    /// <summary>Where earlier builds kept a board's best in the preference store: the prefix and the board id.
+    /// Such a value moves into the bests file once, and the key goes.</summary>
+    public const string OldBestKeyPrefix = "services.best.";
 
     private const long HiscoreRivalTop = 180;
     private const long LevelRivalTop = 60;
@@ -19,9 +26,14 @@ public sealed class EmbeddedGameServices : IGameServices
 
     private readonly AnswerQueue answers = new();
     private readonly Dictionary<string, (string id, long value)[]> rivalBoards = new(StringComparer.Ordinal);
-    /// <summary>Each board's save key, made once: scores are reported several times a game.</summary>
-    private readonly Dictionary<string, string> bestKeys = new(StringComparer.Ordinal);
+    private SideFile<OfflineBests>? bestsFile;
     private bool active;
+
+    /// <summary>
+    /// This layer has no screens: the platform list asked for is handed, as one line, to whoever shows it. Nothing
+    /// is shown while it is unset.
+    /// </summary>
+    public Action<string>? showList { get; set; }
 
     public bool isAuthenticated { get; private set; }
 
@@ -41,7 +53,33 @@ public sealed class EmbeddedGameServices : IGameServices
         (config.shotsBoardId, ShotsRivalTop),
     });
 
-    public void Activate() => active = true;
+    /// <summary>Opens the bests file once the preference store is the game's, so older bests can move in.</summary>
+    public void Activate()
+    {
+        active = true;
+        bestsFile ??= OpenBests();
+    }
+
+    private SideFile<OfflineBests> OpenBests()
+    {
+        var file = SideFile<OfflineBests>.Open(BestsFileName, OfflineBestsJson.Default.OfflineBests);
+        var bests = new Dictionary<string, long>(file.value?.bests ?? new(), StringComparer.Ordinal);
+        var moved = new List<string>();
+        foreach (string boardId in rivalBoards.Keys)
+        {
+            string key = OldBestKeyPrefix + boardId;
+            if (!PlayerPrefs.HasKey(key)) continue;
+            if (ParseBest(PlayerPrefs.GetString(key)) is long old && (!bests.TryGetValue(boardId, out long kept) || kept < old))
+                bests[boardId] = old;
+            moved.Add(key);
+        }
+        if (moved.Count == 0) return file;
+        file.Save((file.value ?? OfflineBests.none) with { bests = bests });
+        file.WaitForPendingWrites();
+        // A file that cannot reach the disk would lose the old best at the next start: the key stays until it can.
+        if (file.keepsWhatIsSaved) foreach (string key in moved) PlayerPrefs.DeleteKey(key);
+        return file;
+    }
 
     public void Authenticate(Action<bool> onAnswer)
     {
@@ -56,18 +94,40 @@ public sealed class EmbeddedGameServices : IGameServices
     /// <summary>Each board keeps the player's best value.</summary>
     public void ReportScore(long score, string boardId)
     {
-        if (!isAuthenticated) return;
+        if (!isAuthenticated || bestsFile is null) return;
         if (BestOf(boardId) is long best && best >= score) return;
-        PlayerPrefs.SetString(BestKey(boardId), score.ToString(CultureInfo.InvariantCulture));
+        var bests = new Dictionary<string, long>(record.bests, StringComparer.Ordinal) { [boardId] = score };
+        bestsFile.Save(record with { bests = bests });
     }
 
-    /// <summary>Offline there is no achievement list to add to.</summary>
-    public void ReportProgress(string achievementId, double percent) { }
+    /// <summary>Each achievement keeps the most progress reported for it; progress never goes back.</summary>
+    public void ReportProgress(string achievementId, double percent)
+    {
+        if (!isAuthenticated || bestsFile is null) return;
+        if (record.achievements.TryGetValue(achievementId, out double reported) && reported >= percent) return;
+        var achievements = new Dictionary<string, double>(record.achievements, StringComparer.Ordinal) { [achievementId] = percent };
+        bestsFile.Save(record with { achievements = achievements });
+    }
 
-    /// <summary>The platform's own lists are screens this offline layer does not have.</summary>
-    public void ShowLeaderboardList() { }
+    public IReadOnlyDictionary<string, double> achievements => record.achievements;
 
-    public void ShowAchievementList() { }
+    public void ShowLeaderboardList() => showList?.Invoke(BoardsListText);
+
+    public void ShowAchievementList()
+    {
+        int count = record.achievements.Count;
+        if (count == 0)
+        {
+            showList?.Invoke(NoAchievementsText);
+            return;
+        }
+        int done = record.achievements.Values.Count(p => p >= FullProgress);
+        showList?.Invoke(done.ToString(CultureInfo.InvariantCulture) + " of " + count.ToString(CultureInfo.InvariantCulture) + AchievementsDoneSuffix);
+    }
+
+    private const double FullProgress = 100.0;
+
+    private OfflineBests record => bestsFile?.value ?? OfflineBests.none;
 
     public void LoadScores(string boardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
         LeaderboardTimeSpan timeSpan, Action<LeaderboardScoreData> onAnswer)
@@ -90,14 +150,10 @@ public sealed class EmbeddedGameServices : IGameServices
     public void DispatchAnswers() => answers.Dispatch();
 
     private long? BestOf(string boardId) =>
-        long.TryParse(PlayerPrefs.GetString(BestKey(boardId)), NumberStyles.AllowLeadingSign,
-            CultureInfo.InvariantCulture, out long best) ? best : null;
+        bestsFile?.value?.bests.TryGetValue(boardId, out long best) == true ? best : null;
 
-    private string BestKey(string boardId)
-    {
-        if (!bestKeys.TryGetValue(boardId, out var key)) bestKeys.Add(boardId, key = BestKeyPrefix + boardId);
-        return key;
-    }
+    private static long? ParseBest(string stored) =>
+        long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long best) ? best : null;
 
     /// <summary>
     /// The board ranked best first; the player goes below rivals of the same value, who got there first. A page
@@ -125,3 +181,16 @@ public sealed class EmbeddedGameServices : IGameServices
         return new LeaderboardScoreData(page, mine);
     }
 }
+
+/// <summary>What the offline services keep: the player's best value per board id, and the progress (in percent)
+/// of each achievement reported.</summary>
+public sealed record OfflineBests
+{
+    public static readonly OfflineBests none = new();
+
+    public Dictionary<string, long> bests { get; init; } = new(StringComparer.Ordinal);
+    public Dictionary<string, double> achievements { get; init; } = new(StringComparer.Ordinal);
+}
+
+[JsonSerializable(typeof(OfflineBests))]
+internal sealed partial class OfflineBestsJson : JsonSerializerContext;

@@ -158,7 +158,7 @@ public sealed class FocusNavigator
 
     private bool IsPressable(Button button)
     {
-        if (!button.interactable || !button.gameObject.activeInHierarchy) return false;
+        if (!button.interactable || !button.focusable || !button.gameObject.activeInHierarchy) return false;
         GetBox(button, out _, out var size);
         if (size.X <= 0f || size.Y <= 0f) return false;
         return events.ButtonAt(ScreenCentre(button)) == button;

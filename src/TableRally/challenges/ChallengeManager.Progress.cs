@@ -19,6 +19,8 @@ public sealed partial class ChallengeManager
     public GameObject ingameChallengeNotificationHolder = null!;
     public GameObject endScreenChallengeNotifier = null!;
     public GameObject unclaimedChallengesGuideHand = null!;
+    /// <summary>The end screen's call to open the challenges; the notifier check empties it.</summary>
+    public Text endScreenTapToChallengeText = null!;
     public int gamesSinceClaimingChallenges;
     public bool startWait;
 
@@ -143,10 +145,11 @@ public sealed partial class ChallengeManager
     /// </summary>
     public void HandleChallengesOnEndgame(bool gameOver)
     {
+        // Only the first description starts over; the others carry on from where they are.
+        slots[0].endscreenDescription.rectTransform.anchoredPosition = ScrollRestart;
         foreach (var slot in slots)
         {
             slot.updateEndScreenBar = slot.soundBar = false;
-            slot.endscreenDescription.rectTransform.anchoredPosition = ScrollRestart;
             slot.progressPercentage = slot.storedFill;
             if (gameOver) slot.soundBar = slot.endScreenOldProgress < slot.progressPercentage;
             slot.endScreenVisualProgress = float.IsNaN(slot.endScreenOldProgress) ? 0f : slot.endScreenOldProgress;
@@ -177,8 +180,7 @@ public sealed partial class ChallengeManager
         bool claimable = false;
         foreach (var slot in slots) claimable |= slot.storedFill >= 1f;
         endScreenChallengeNotifier.SetActive(claimable);
-        if (!claimable) return;
-        gamesSinceClaimingChallenges++;
-        if (gamesSinceClaimingChallenges > UnclaimedGamesBeforeHand) unclaimedChallengesGuideHand.SetActive(true);
+        if (claimable && ++gamesSinceClaimingChallenges > UnclaimedGamesBeforeHand) unclaimedChallengesGuideHand.SetActive(true);
+        endScreenTapToChallengeText.text = "";
     }
 }

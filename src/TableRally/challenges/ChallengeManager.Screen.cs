@@ -13,7 +13,7 @@ public sealed partial class ChallengeManager
     private const float GuideHandGap = 0.5f;
     private const float BarEase = 0.14112f;
     private const float RedBelow = 0.25f, OrangeBelow = 0.5f, YellowBelow = 0.75f;
-    private const int ScreenSymbolBox = 44, EndScreenSymbolBox = 26;
+    private const int ScreenSymbolBox = 25, EndScreenSymbolBox = 15;
     private const int MenuSymbolBox = 24;
     private const string ExperienceLabel = "2x";
     private const string ProgressSeparator = "/";

@@ -49,6 +49,14 @@ public sealed partial class ChallengeManager
         _ => false,
     };
 
+    /// <summary>The first two slots always show what they are; the third once the second is open.</summary>
+    public bool ChallengeSlotIsRevealed(int number) => number switch
+    {
+        0 or 1 => true,
+        2 => HasAccessToChallengeSlot(1),
+        _ => false,
+    };
+
     /// <summary>The seconds the app was closed count down every accessible slot's timer.</summary>
     public void NegateTimeFromChallengeTimers(float seconds)
     {

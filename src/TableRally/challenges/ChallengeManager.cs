@@ -42,11 +42,14 @@ public sealed partial class ChallengeManager : Behaviour
         CollectScrollingTexts();
     }
 
-    /// <summary>The end-screen bars, the offline countdowns, then the descriptions that scroll.</summary>
+    /// <summary>
+    /// The end-screen bars, the offline countdowns, then the descriptions that scroll. The countdowns follow
+    /// the wall clock, so they take the real time of the frame, however slow it was.
+    /// </summary>
     public override void Update()
     {
         StepEndScreenBars();
-        StepOfflineTimers(Time.deltaTime);
+        StepOfflineTimers(Time.realDeltaTime);
         StepScrollingTexts(Time.deltaTime);
     }
 

@@ -66,6 +66,14 @@ public sealed partial class CollectionManager
         if (!GameManager.gameOn) OpenPlugScreen(DiamondsCounterSource, DataManager.OfferDiamonds);
     }
 
+    /// <summary>
+    /// The lives and coin counters take a tap, so it does not fall through to what lies under the top bar, and
+    /// open nothing: there is no offer of lives or coins.
+    /// </summary>
+    public void ClickTopBarLives() { }
+
+    public void ClickTopBarCoins() { }
+
     /// <summary>The end screen always offers the diamonds.</summary>
     public void UpdateEndscreenPlugButton()
     {

@@ -46,7 +46,7 @@ public sealed partial class GameManager
         EaseCameraZoom();
         fatiguePercentageSmooth = Mathf.Lerp(fatiguePercentageSmooth, fatiguePercentage, FatigueSmoothing);
 
-        StepLifeTimer(dt);
+        StepLifeTimer(Time.realDeltaTime);
         StepEndScreenCounting();
         StepAmountCounting(dt);
         StepTableTimer(dt);

@@ -99,13 +99,18 @@ public sealed partial class GameManager
         lifeTimerRunning = lives < maxLives;
     }
 
-    /// <summary>Frame step 9.</summary>
-    private void StepLifeTimer(float dt)
+    /// <summary>
+    /// Frame step 9, on the real time the frame took. A frame that runs past the end of the timer carries what
+    /// it ran over into the next life, and a stall long enough for several lives gives each of them back.
+    /// </summary>
+    private void StepLifeTimer(float realSeconds)
     {
-        if (lifeTimerRunning)
+        if (lifeTimerRunning && livesTimer > 0f) livesTimer -= realSeconds;
+        for (int pass = 0; pass < OfflinePassesAtMost && lifeTimerRunning && livesTimer <= 0f; pass++)
         {
-            if (livesTimer > 0f) livesTimer -= dt;
-            if (livesTimer <= 0f) RestoreLife(RestoreSingle);
+            float overrun = -livesTimer;
+            RestoreLife(RestoreSingle);
+            if (lifeTimerRunning) livesTimer -= overrun;
         }
         UpdateLivesTimers();
     }

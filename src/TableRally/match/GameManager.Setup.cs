@@ -124,7 +124,6 @@ public sealed partial class GameManager
         UpdateExperienceBarsAndLevels(0);
         UpdateExperienceBarsAndLevels(0);
         LoadLives();
-        StoreManager.instance.UpdateUnlimitedLivesRelated();
         UpdateAmountText(AmountLives);
 
         collection.UpdateStatsAndGraphics(true, true);

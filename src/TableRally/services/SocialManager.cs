@@ -55,6 +55,8 @@ public sealed class SocialManager : Behaviour
     public GameObject fullScoresListHolder = null!;
     public string fullLeaderboardViewSelected = NoViewChosen;
     public GameObject leaderboardScreen = null!;
+    /// <summary>Under the platform-list buttons: what the offline services say in place of a list of their own.</summary>
+    public Text platformListNote = null!;
     public Animator titlesAnimator = null!;
     public bool openedLeaderboardsBefore, loadedEndScreenleaderboardBefore;
     public LeaderboardStart leaderboardStart = LeaderboardStart.TopScores;
@@ -78,6 +80,7 @@ public sealed class SocialManager : Behaviour
     public override void Start()
     {
         services.Activate();
+        if (services is EmbeddedGameServices offline) offline.showList = note => platformListNote.text = note;
         if (!PlayerPrefs.HasKey(DataManager.AutoLoginKey)) PlayerPrefs.SetInt(DataManager.AutoLoginKey, AutoLoginOn);
         if (PlayerPrefs.GetInt(DataManager.AutoLoginKey) == AutoLoginOn) Init();
     }
@@ -144,6 +147,7 @@ public sealed class SocialManager : Behaviour
         StopCoroutine(closeRoutine);
         leaderboardScreen.SetActive(true);
         leaderboardScreen.GetComponent<Animator>()!.SetInteger(ScreenState.Parameter, ScreenState.Shown);
+        platformListNote.text = "";
         if (fullLeaderboardViewSelected == NoViewChosen) fullLeaderboardViewSelected = HiscoreBoard;
         LoadFullLeaderboard(fullLeaderboardViewSelected);
         CollectionManager.instance.UpdatePlayButtonVisibility();

@@ -5,7 +5,7 @@ using TableRally.Progression;
 
 namespace TableRally.Services;
 
-/// <summary>The rewarded advertisement that pays diamonds, and the top bar's unlimited-lives badge.</summary>
+/// <summary>The rewarded advertisement that pays diamonds.</summary>
 public sealed class StoreManager : Behaviour
 {
     public const int DiamondsPerAd = 10;
@@ -17,7 +17,6 @@ public sealed class StoreManager : Behaviour
     /// <summary>An ad request is running: further taps are ignored until its result arrives.</summary>
     public bool adCheatPreventerIsOn;
     public Animator storeAdsInfoAnimator = null!;
-    public GameObject topBarLivesNoUnlimited = null!, topBarUnlimitedLives = null!;
 
     private ShowOptions showOptions = null!;
 
@@ -57,10 +56,4 @@ public sealed class StoreManager : Behaviour
     }
 
     public void UpdateStoreView() => storeAdsInfoAnimator.SetInteger(ScreenState.Parameter, StoreInfoShown);
-
-    public void UpdateUnlimitedLivesRelated()
-    {
-        topBarLivesNoUnlimited.SetActive(false);
-        topBarUnlimitedLives.SetActive(true);
-    }
 }

@@ -1,5 +1,6 @@
 using TableRally.Platform;
 using TableRally.Platform.Services;
+using TableRally.Tests.Preferences;
 
 namespace TableRally.Tests.Services;
 
@@ -79,7 +80,7 @@ public sealed class EmbeddedServicesTests
         Assert.False(signedIn);
         Assert.False(services.isAuthenticated);
         Assert.Same(LeaderboardScoreData.empty, Load(services, LeaderboardStart.TopScores, 10));
-        Assert.False(PlayerPrefs.HasKey(EmbeddedGameServices.BestKeyPrefix + Board));
+        Assert.False(PlayerPrefs.HasKey(EmbeddedGameServices.OldBestKeyPrefix + Board));
     }
 
     [Fact]
@@ -91,5 +92,59 @@ public sealed class EmbeddedServicesTests
         var page = Load(services, LeaderboardStart.TopScores, 10, "other");
 
         Assert.Equal(new[] { new LeaderboardScore(EmbeddedGameServices.LocalPlayerId, 3, 1) }, page.scores);
+    }
+
+    private static long? OwnBest(EmbeddedGameServices services) =>
+        Load(services, LeaderboardStart.PlayerCentered, 1).playerScore?.value;
+
+    [Theory]
+    // The old key alone, the file already better, the old key better, and an old key that holds no number.
+    [InlineData("120", null, 120L)]
+    [InlineData("120", 150L, 150L)]
+    [InlineData("170", 150L, 170L)]
+    [InlineData("many", null, null)]
+    public void BestsLiveInTheirOwnFile_AndAnOldStoredBestMovesThereOnce(string oldValue, long? inFile, long? best)
+    {
+        using var folder = new TempFolder();
+        var previousFolder = SideFiles.folder;
+        SideFiles.folder = folder.location;
+        try
+        {
+            if (inFile is long kept)
+            {
+                var earlier = SignedIn();
+                earlier.ReportScore(kept, Board);
+                SideFiles.CloseAll();
+            }
+            var store = new MemoryPreferenceStore();
+            store.SetString(EmbeddedGameServices.OldBestKeyPrefix + Board, oldValue);
+            store.SetString("other.key", "stays");
+
+            PlayerPrefs.store = store;
+            var services = new EmbeddedGameServices(new[] { (Board, RivalTop) });
+            services.Activate();
+            services.Authenticate(_ => { });
+            services.DispatchAnswers();
+
+            Assert.Equal(best, OwnBest(services));
+            Assert.False(store.HasKey(EmbeddedGameServices.OldBestKeyPrefix + Board));
+            Assert.Equal("stays", store.GetString("other.key"));
+            services.ReportScore(175, Board);
+            SideFiles.CloseAll();
+            Assert.True(File.Exists(folder.PathOf(EmbeddedGameServices.BestsFileName)));
+
+            // A later start finds the best in the file, whatever the store says.
+            PlayerPrefs.store = new MemoryPreferenceStore();
+            var later = new EmbeddedGameServices(new[] { (Board, RivalTop) });
+            later.Activate();
+            later.Authenticate(_ => { });
+            later.DispatchAnswers();
+            Assert.Equal(Math.Max(best ?? 0, 175), OwnBest(later));
+        }
+        finally
+        {
+            SideFiles.CloseAll();
+            SideFiles.folder = previousFolder;
+        }
     }
 }

@@ -257,6 +257,41 @@ public sealed class LeaderboardTests
     }
 
     [Fact]
+    public void LeaderboardScreen_OpensThePlatformLists()
+    {
+        var services = new ScriptedGameServices();
+        var host = MenuWith(services);
+        host.TapButton("LeaderboardButton");
+        host.Step();
+
+        host.TapButton("AllBoardsButton");
+        host.TapButton("AchievementsButton");
+
+        Assert.Equal(new[] { "leaderboards", "achievements" }, services.listsShown);
+    }
+
+    [Fact]
+    public void OfflineServices_KeepReportedAchievements_AndListThemOnTheLeaderboardScreen()
+    {
+        var host = Play.Menu();
+        host.TapButton("LeaderboardButton");
+        host.Step();
+        Assert.Equal("", social.platformListNote.text);
+
+        host.TapButton("AchievementsButton");
+        Assert.Equal(EmbeddedGameServices.NoAchievementsText, social.platformListNote.text);
+        host.TapButton("AllBoardsButton");
+        Assert.Equal(EmbeddedGameServices.BoardsListText, social.platformListNote.text);
+
+        social.CompleteAchievement("first-rally");
+        GameServices.current.ReportProgress("long-rally", 40.0);
+        host.TapButton("AchievementsButton");
+        Assert.Equal("1 of 2" + EmbeddedGameServices.AchievementsDoneSuffix, social.platformListNote.text);
+        var offline = (EmbeddedGameServices)GameServices.current;
+        Assert.Equal(SocialManager.FullCompletion, offline.achievements["first-rally"]);
+    }
+
+    [Fact]
     public void LongList_DragsUpToLaterRows_StopsAtItsEnds_AndStartsAtTheTopWhenOpenedAgain()
     {
         var host = Play.Menu();

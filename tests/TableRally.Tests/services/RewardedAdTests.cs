@@ -7,7 +7,7 @@ using TableRally.Tests.Match;
 
 namespace TableRally.Tests.Services;
 
-/// <summary>The rewarded advertisement for diamonds, played by the offline advertising service, and the lives badge.</summary>
+/// <summary>The rewarded advertisement for diamonds, played by the offline advertising service.</summary>
 public sealed class RewardedAdTests
 {
     private const float WholeAd = EmbeddedRewardedAds.DefaultVideoSeconds + 0.2f;
@@ -94,19 +94,6 @@ public sealed class RewardedAdTests
         host.RunSeconds(WholeAd);
         Assert.Equal(2, adsCounted);
         Assert.Equal(diamonds + StoreManager.DiamondsPerAd, host.game.specialCurrencyAmount);
-    }
-
-    [Fact]
-    public void SceneStart_ShowsTheUnlimitedLivesBadgeInsteadOfTheLivesCounter()
-    {
-        var host = new GameHost(1, Play.SavedStore());
-        Assert.True(store.topBarLivesNoUnlimited.activeSelf);
-
-        host.Step();
-
-        Assert.False(store.topBarLivesNoUnlimited.activeSelf);
-        Assert.True(store.topBarUnlimitedLives.activeSelf);
-        Assert.False(host.Find("LivesTimerTab").activeInHierarchy);
     }
 
     /// <summary>Only the clock moves: stepping the whole scene through days of frames would take hours.</summary>

@@ -153,7 +153,7 @@ public sealed class LookOptionsTests : IDisposable
         host.RunSeconds(3f);
 
         var texts = host.scene.allObjects.Where(o => o.activeInHierarchy).Select(o => o.GetComponent<Text>())
-            .OfType<Text>().Where(t => t.text.Length > 0 && t.color.a > 0f).ToList();
+            .OfType<Text>().Where(t => t.text.Length > 0 && t.color.a > 0f && !FadedOut(t)).ToList();
         Assert.NotEmpty(texts);
         float pixelsPerUnit = texts[0].gameObject.GetRootCanvas().scaleFactor;
         float smallest = SmallestTextPixels * height / SmallestScreenHeight;
@@ -181,6 +181,14 @@ public sealed class LookOptionsTests : IDisposable
         var node = text.transform;
         while (node.parent?.parent is not null) node = node.parent;
         return node;
+    }
+
+    /// <summary>Faded out by a group it sits in, as a list's rows are past the list's edges: not on screen.</summary>
+    private static bool FadedOut(Text text)
+    {
+        for (var node = text.transform; node is not null; node = node.parent)
+            if (node.gameObject.GetComponent<CanvasGroup>() is { alpha: <= 0f }) return true;
+        return false;
     }
 
     private readonly record struct Area(Vector2 min, Vector2 max);

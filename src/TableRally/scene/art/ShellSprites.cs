@@ -101,10 +101,6 @@ public static class ShellSprites
         p.Fill(Grow(Polygon(new Vector2(52f, 44f), new Vector2(86f, 64f), new Vector2(52f, 84f)), 3f), Color.white);
     });
 
-    /// <summary>Two loops side by side: lives without end.</summary>
-    public static readonly Sprite iconInfinity = Ui("iconInfinity", p =>
-        p.Fill(Union(Ring(new Vector2(40f, 64f), 22f, 13f), Ring(new Vector2(88f, 64f), 22f, 13f)), Color.white));
-
     /// <summary>A warning sign: a rounded triangle with a mark.</summary>
     public static readonly Sprite iconWarning = Ui("iconWarning", p =>
     {

@@ -67,7 +67,7 @@ internal static class ChallengeBuilder
 
     // The end screen's rows.
     private const float RowsWidth = 470f, RowHeight = 38f, RowsPadding = 8f, RowsY = 245f, RowFont = 20f;
-    private const float RowDescriptionX = -112f, RowDescriptionWidth = 210f;
+    private const float RowDescriptionX = -112f, RowDescriptionWidth = 217.93f;
     private const float RowBarX = 73f, RowBarWidth = 130f, RowBarHeight = 12f;
     private const float RowRewardX = 170f;
 
@@ -161,7 +161,7 @@ internal static class ChallengeBuilder
         slot.progressText = Label(scene, "Progress", bar.transform.parent!, "", 21f, Palette.ink, Center, new Vector2(0f, 1f), new Vector2(200f, 26f));
 
         var reward = Image(scene, "Reward", live, GameSprites.panel, Palette.panelSoft, Center, new Vector2(RightColumnX, 38f), new Vector2(128f, 96f)).transform;
-        slot.rewardImage = Image(scene, "Symbol", reward, GameSprites.iconCoin, Color.white, Center, new Vector2(0f, 14f), new Vector2(44f, 44f));
+        slot.rewardImage = Image(scene, "Symbol", reward, GameSprites.iconCoin, Color.white, Center, new Vector2(0f, 14f), new Vector2(25f, 25f));
         slot.rewardTexts.Add(Label(scene, "Amount", reward, "", 30f, Palette.ink, Center, new Vector2(0f, -26f), new Vector2(112f, 36f)));
         slot.labelText = Label(scene, "Doubled", reward, "", 26f, ExperienceInk, TopRight, new Vector2(-24f, -18f), new Vector2(44f, 30f));
         slot.labelText.transform.localRotation = -12f;
@@ -303,6 +303,8 @@ internal static class ChallengeBuilder
             BuildEndScreenRow(scene, row, challenges.slots[i]);
         }
         challenges.endscreenDescriptionLimit = RowDescriptionWidth;
+        challenges.endScreenTapToChallengeText = Label(scene, "TapToChallenges", panel.transform, "tap to see your challenges", RowFont,
+            Palette.inkSoft, Bottom, new Vector2(0f, -RowFont), new Vector2(RowsWidth, RowFont * 1.5f));
         challenges.endScreenChallengeNotifier = AlertMark(scene, rows, new Vector2(-6f, -6f), 36f);
         challenges.endScreenChallengeNotifier.SetActive(false);
 
@@ -317,7 +319,7 @@ internal static class ChallengeBuilder
         (var live, slot.endscreenDescription) = CompactLive(scene, row, slot, new Vector2(RowDescriptionX, 0f), RowDescriptionWidth, RowFont, "tap to claim!");
         slot.endScreenProgressBar = CheckedTrack(scene, live, slot, Track, new Vector2(RowBarX, 0f), new Vector2(RowBarWidth, RowBarHeight), 26f);
 
-        slot.endScreenRewardSymbolImage = Image(scene, "Symbol", live, GameSprites.iconCoin, Color.white, Center, new Vector2(RowRewardX, 0f), new Vector2(26f, 26f));
+        slot.endScreenRewardSymbolImage = Image(scene, "Symbol", live, GameSprites.iconCoin, Color.white, Center, new Vector2(RowRewardX, 0f), new Vector2(15f, 15f));
         slot.rewardTexts.Add(Label(scene, "Amount", live, "", RowFont + 2f, Palette.ink, Center, new Vector2(RowRewardX + 50f, 0f),
             new Vector2(60f, RowHeight), TextAnchor.MiddleLeft));
 

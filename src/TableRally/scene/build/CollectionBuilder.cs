@@ -236,16 +236,28 @@ internal static partial class CollectionBuilder
         m.collection.challengeScreenCornerFlash = glow.gameObject;
     }
 
-    /// <summary>The diamonds in the top bar open the offer.</summary>
+    /// <summary>The diamonds in the top bar open the offer; the lives and the coins take their taps and open nothing.</summary>
     private static void TopBarParts(GameManager gm, CollectionManager c)
     {
-        var diamonds = FindInTree(gm.topBar.transform, "Diamonds").gameObject;
-        diamonds.GetComponent<Image>()!.raycastTarget = true;
-        diamonds.AddComponent<Button>().onClick = () =>
+        var bar = gm.topBar.transform;
+        (string counter, bool opens, Action click)[] counters =
         {
-            AudioManager.instance.ClickSound();
-            CollectionManager.instance.ClickTopBarDiamonds();
+            ("Diamonds", true, () =>
+            {
+                AudioManager.instance.ClickSound();
+                CollectionManager.instance.ClickTopBarDiamonds();
+            }),
+            (TopBarBuilder.LivesPillName, false, () => CollectionManager.instance.ClickTopBarLives()),
+            ("Coins", false, () => CollectionManager.instance.ClickTopBarCoins()),
         };
+        foreach (var (counter, opens, click) in counters)
+        {
+            var pill = FindInTree(bar, counter).gameObject;
+            pill.GetComponent<Image>()!.raycastTarget = true;
+            var button = pill.AddComponent<Button>();
+            button.onClick = click;
+            button.focusable = opens;
+        }
     }
 
     /// <summary>The menu's play button steps aside for overlays.</summary>

@@ -12,13 +12,15 @@ namespace TableRally.Scenes.Build;
 
 /// <summary>
 /// The services' screens: the full leaderboard with its three views, the top ten on the end screen, the menu's
-/// leaderboard button and advertisement offer, the offline advertisement itself, and the unlimited-lives badge.
+/// leaderboard button and advertisement offer, and the offline advertisement itself.
 /// </summary>
 internal static class ServicesBuilder
 {
     public const string LeaderboardScreen = "LeaderboardScreen";
     public const string LeaderboardButton = "LeaderboardButton";
     public const string LeaderboardCloseButton = "LeaderboardCloseButton";
+    public const string AllBoardsButton = "AllBoardsButton";
+    public const string AchievementsButton = "AchievementsButton";
     public const string FullScoresList = "FullScoresList";
     public const string EndScreenHiscores = "EndScreenHiscores";
     public const string EndScreenLeaderboard = "EndScreenLeaderboard";
@@ -26,13 +28,12 @@ internal static class ServicesBuilder
     public const string AdCanvas = "AdCanvas";
     public const string AdOverlay = "AdOverlay";
     public const string AdCloseButton = "AdCloseButton";
-    public const string LivesCounter = "LivesCounter";
-    public const string UnlimitedLives = "UnlimitedLives";
     public const string HiscoreTab = "HiscoreTab";
     public const string LevelTab = "LevelTab";
     public const string ShotsTab = "ShotsTab";
 
     private const float ListWidth = 460f;
+    private const float PlatformButtonWidth = 220f, PlatformButtonHeight = 52f, PlatformButtonShift = 116f;
     private const float ListHeight = 530f;
     private const float RowPitch = 53f;
     private const float RowHeight = 48f;
@@ -49,7 +50,6 @@ internal static class ServicesBuilder
         SetColours(m.social);
         BuildLeaderboardScreen(scene, canvas, m.social);
         BuildEndScreenList(scene, m.game, m.social);
-        BuildLivesBadge(scene, m.game, m.store);
 
         var row = FindInTree(canvas, UiBuilder.MenuButtonRow);
         RoundButton(scene, LeaderboardButton, row, ShellPalette.leaderboardButton, ShellSprites.iconPodium,
@@ -94,6 +94,28 @@ internal static class ServicesBuilder
         social.leaderboardMyScoreText = Label(scene, "MyScore", me.transform, "", 28f, Palette.ink, RightMiddle, new Vector2(-90f, 1f),
             new Vector2(150f, 40f), TextAnchor.MiddleRight);
         social.leaderboardMyScoreLoading = LoadingDots(scene, me.transform, Palette.inkSoft);
+
+        BuildPlatformLists(scene, column, social);
+    }
+
+    /// <summary>Two quiet buttons under the list that open the platform's own board and achievement lists.</summary>
+    private static void BuildPlatformLists(Scene scene, Transform column, SocialManager social)
+    {
+        var line = ShellBuilder.Line(scene, column, "PlatformListsLine", PlatformButtonHeight);
+        (string name, string text, float x, Action open)[] buttons =
+        {
+            (AllBoardsButton, "all boards", -PlatformButtonShift, () => SocialManager.instance.ToLeaderboard()),
+            (AchievementsButton, "achievements", PlatformButtonShift, () => SocialManager.instance.ToAchievement()),
+        };
+        foreach (var (name, text, x, open) in buttons)
+        {
+            var button = Button(scene, name, line, ShellPalette.tabIdle, Center, new Vector2(x, 0f),
+                new Vector2(PlatformButtonWidth, PlatformButtonHeight), ShellBuilder.Click(open));
+            Label(scene, "Label", button.transform, text, 24f, Palette.inkSoft, Center, new Vector2(0f, 2f),
+                new Vector2(PlatformButtonWidth - 20f, 34f));
+        }
+        social.platformListNote = Label(scene, "PlatformListNote", ShellBuilder.Line(scene, column, "PlatformNoteLine", 30f), "",
+            22f, Palette.inkSoft, Center, Vector2.Zero, new Vector2(ListWidth, 30f));
     }
 
     /// <summary>The three views; the state machine's "State" (1, 2, 3) lights the chosen one, "Hiscore" at first.</summary>
@@ -186,28 +208,6 @@ internal static class ServicesBuilder
         var ticker = strip.gameObject.AddComponent<TickerLook>();
         ticker.rows = rows;
         ticker.strip = group;
-    }
-
-    /// <summary>
-    /// The lives pill and its timer go into one holder, and beside it sits the badge that takes their place
-    /// when lives are unlimited.
-    /// </summary>
-    private static void BuildLivesBadge(Scene scene, GameManager gm, StoreManager store)
-    {
-        var bar = gm.topBar.transform;
-        var pill = (RectTransform)FindInTree(bar, TopBarBuilder.LivesPillName);
-        var tab = FindInTree(bar, TopBarBuilder.LivesTimerTabName);
-        var counter = Fill(scene, LivesCounter, bar);
-        counter.SetSiblingIndex(pill.GetSiblingIndex());
-        pill.SetParent(counter);
-        tab.SetParent(counter);
-        store.topBarLivesNoUnlimited = counter.gameObject;
-
-        var badge = Image(scene, UnlimitedLives, bar, GameSprites.pill, Palette.ink.WithAlpha(0.55f), Center, pill.anchoredPosition, pill.sizeDelta);
-        Image(scene, "Heart", badge.transform, GameSprites.iconHeart, Color.white, LeftMiddle, new Vector2(26f, 0f), new Vector2(46f, 46f));
-        Image(scene, "Infinity", badge.transform, ShellSprites.iconInfinity, Color.white, RightMiddle, new Vector2(-34f, 0f), new Vector2(46f, 46f));
-        badge.gameObject.SetActive(false);
-        store.topBarUnlimitedLives = badge.gameObject;
     }
 
     /// <summary>"▶ +10 ◆" under the top bar: a free-diamonds video.</summary>
