@@ -34,7 +34,7 @@ internal static class DesktopHost
         string? cacheFolder = CacheFolder.Resolve();
         var pixels = new SpritePixels(cacheFolder);
         var expected = Surface.Fit(WindowWidth, WindowHeight);
-        var early = EarlyStart.Begin(options, expected, pixels, cacheFolder);
+        var early = EarlyStart.Begin(options, expected, pixels, cacheFolder, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // High-DPI screens get a sharp framebuffer; the surface and the pointers are measured in its pixels.
@@ -42,8 +42,8 @@ internal static class DesktopHost
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            log.WriteLine("Table Rally cannot open its window: no OpenGL 3.3 driver was found.");
             early.Abandon();
+            log.WriteLine("Table Rally cannot open its window: no OpenGL 3.3 driver was found.");
             return ExitCode.Failure;
         }
         StartupMarks.Mark("window");
@@ -64,6 +64,7 @@ internal static class DesktopHost
 
     private static int Play(LaunchOptions options, EarlyStart early, SpritePixels pixels, Surface expected, TextWriter log)
     {
+        using var audio = early.Audio();
         var started = early.Scene();
         using var preferences = started.preferences;
         StartupMarks.Mark("scene ready");
@@ -84,10 +85,7 @@ internal static class DesktopHost
         // The bot must not open a browser on the machine it is tested on.
         if (!options.autoplay) GameApplication.urlOpener = Raylib.OpenURL;
         if (started.configurationProblem is string problem) log.WriteLine(problem);
-        using var audio = new RaylibAudioOutput(log);
-        audio.Preload(SoundBank.effects, SoundBank.loops);
         AudioOutput.current = audio;
-        StartupMarks.Mark("audio");
         var scene = started.scene;
         var surface = Refit(expected);
         var bot = options.autoplay ? new AutoPlayer(scene) : null;

@@ -1,30 +1,43 @@
+using TableRally.Desktop.Audio;
 using TableRally.Platform;
 using TableRally.Platform.Services;
 using TableRally.Scenes;
+using TableRally.Scenes.Audio;
 
 namespace TableRally.Desktop;
 
 /// <summary>
 /// The start-up work that needs no window, done on worker threads while the window opens: the save opened, the
-/// settings beside it read, the scene built and its sprites painted on every core, the font rasterised. The
-/// window's thread takes the results before its first frame, so that frame shows the finished menu.
+/// settings beside it read, the scene built and its sprites painted on every core, the font rasterised, the
+/// sound device opened and the clips rendered. The window's thread takes the results before its first frame, so
+/// that frame shows the finished menu.
 /// </summary>
 internal sealed class EarlyStart
 {
     private readonly Task<Started> scene;
     private readonly Task<FontAtlases> fonts;
+    private readonly Task<RaylibAudioOutput> audio;
 
     /// <summary>The scene and its save, and the one line to tell the player about the settings file, if any.</summary>
     public sealed record Started(FilePreferenceStore preferences, Scene scene, string? configurationProblem);
 
-    private EarlyStart(Task<Started> scene, Task<FontAtlases> fonts) => (this.scene, this.fonts) = (scene, fonts);
+    private EarlyStart(Task<Started> scene, Task<FontAtlases> fonts, Task<RaylibAudioOutput> audio) =>
+        (this.scene, this.fonts, this.audio) = (scene, fonts, audio);
 
-    /// <summary>Starts the work; the scene is laid out for <paramref name="surface"/>, the window's expected size.</summary>
-    public static EarlyStart Begin(LaunchOptions options, Surface surface, SpritePixels pixels, string? cacheFolder)
+    /// <summary>Starts the work; the scene is laid out for <paramref name="surface"/>, the window's expected size.
+    /// The sound device says on <paramref name="log"/> when there is none.</summary>
+    public static EarlyStart Begin(LaunchOptions options, Surface surface, SpritePixels pixels, string? cacheFolder, TextWriter log)
     {
         Screen.SetSize(surface.width, surface.height);
-        return new EarlyStart(Task.Run(() => Build(options, pixels)), Task.Run(() => FontCache.Rasterise(FontCache.defaultPath, cacheFolder)));
+        return new EarlyStart(
+            Task.Run(() => Build(options, pixels)),
+            Task.Run(() => FontCache.Rasterise(FontCache.defaultPath, cacheFolder)),
+            Task.Run(() => OpenAudio(log)));
     }
+
+    /// <summary>Waits for the sound device. Opening it hides the process's native error stream for a moment, so
+    /// the window's thread takes it before it writes anything of its own.</summary>
+    public RaylibAudioOutput Audio() => audio.GetAwaiter().GetResult();
 
     /// <summary>Waits for the font; a failure on the worker is raised here.</summary>
     public FontAtlases Fonts() => fonts.GetAwaiter().GetResult();
@@ -35,8 +48,17 @@ internal sealed class EarlyStart
     /// <summary>For a start that ends before the first frame: waits for the work and closes the save.</summary>
     public void Abandon()
     {
+        Audio().Dispose();
         foreach (var atlas in Fonts().atlases) atlas.Discard();
         Scene().preferences.Dispose();
+    }
+
+    private static RaylibAudioOutput OpenAudio(TextWriter log)
+    {
+        var output = new RaylibAudioOutput(log);
+        output.Preload(SoundBank.effects, SoundBank.loops);
+        StartupMarks.Mark("audio ready");
+        return output;
     }
 
     private static Started Build(LaunchOptions options, SpritePixels pixels)

@@ -17,7 +17,7 @@ namespace TableRally.Desktop;
 internal sealed class FontCache : ITextMeasurer, IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
-    private const string CacheName = "font.bin";
+    private const string CacheName = "font";
     private static readonly int[] AtlasSizes = [32, 64, 128];
     private const int FirstPrintable = 32, LastAscii = 126, FirstLatin1 = 160, LastLatin1 = 255;
     /// <summary>Raylib's built-in font has no side bearings; its own drawing spaces letters by a tenth of their size.</summary>
@@ -51,7 +51,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         if (!IsWholeFont(file)) return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
         int[] codepoints = Codepoints();
         string key = CacheFile.BuildKey(typeof(FontCache).Assembly, typeof(Raylib).Assembly) + "-" +
-            ContentHash(file).ToString("x16", CultureInfo.InvariantCulture);
+            CacheFile.Hash(file).ToString("x16", CultureInfo.InvariantCulture);
         if (ReadCache(cacheFolder, key, codepoints.Length) is FontAtlas[] saved) return new FontAtlases(saved, null);
         var atlases = new FontAtlas?[AtlasSizes.Length];
         Parallel.For(0, AtlasSizes.Length, i => atlases[i] = FontAtlas.Rasterise(file, AtlasSizes[i], codepoints));
@@ -83,14 +83,6 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         return [.. atlases];
     }
 
-    /// <summary>FNV-1a: tells one font file from another, so an edited font is never served from the cache.</summary>
-    private static ulong ContentHash(ReadOnlySpan<byte> bytes)
-    {
-        const ulong OffsetBasis = 14695981039346656037, Prime = 1099511628211;
-        ulong hash = OffsetBasis;
-        foreach (byte b in bytes) hash = (hash ^ b) * Prime;
-        return hash;
-    }
 
     /// <summary>Makes the rasterised atlases drawable; without them the game still runs in Raylib's built-in font,
     /// and says so once.</summary>

@@ -12,7 +12,7 @@ namespace TableRally.Desktop;
 /// </summary>
 internal sealed class SpritePixels(string? cacheFolder)
 {
-    private const string CacheName = "sprites.bin";
+    private const string CacheName = "sprites";
     private const int BytesPerPixel = 4;
     private const int AlphaOffset = 3;
 

@@ -10,7 +10,7 @@ public sealed class DesktopCacheTests
 {
     private const string CacheHomeVariable = "XDG_CACHE_HOME";
     private const string CacheFolderName = "table-rally";
-    private static readonly string[] CacheFiles = ["sprites.bin", "font.bin"];
+    private static readonly string[] CacheKinds = ["sprites", "font"];
     /// <summary>Where the name of the build that wrote a file starts: after its four-byte mark, its version and the name's length.</summary>
     private const int BuildNameOffset = 9;
 
@@ -23,8 +23,8 @@ public sealed class DesktopCacheTests
         using var display = VirtualDisplay.Open();
 
         var painted = FirstFrame(temp, display, "painted");
-        foreach (string name in CacheFiles)
-            Assert.True(File.Exists(CachePath(temp, name)), $"the first launch left no {name} in the cache folder");
+        foreach (string kind in CacheKinds)
+            Assert.True(CachePath(temp, kind) is not null, $"the first launch left no {kind} file in the cache folder");
         var fromCache = FirstFrame(temp, display, "from the cache");
 
         Assert.Equal(painted.rgba, fromCache.rgba);
@@ -37,15 +37,43 @@ public sealed class DesktopCacheTests
         using var temp = new TempFolder();
         using var display = VirtualDisplay.Open();
         var painted = FirstFrame(temp, display, "painted");
-        var good = CacheFiles.ToDictionary(name => name, name => File.ReadAllBytes(CachePath(temp, name)));
+        var good = CacheKinds.ToDictionary(kind => CachePath(temp, kind)!, kind => File.ReadAllBytes(CachePath(temp, kind)!));
 
-        foreach (var (name, contents) in good) File.WriteAllBytes(CachePath(temp, name), Damaged(contents, damage));
+        foreach (var (path, contents) in good) File.WriteAllBytes(path, Damaged(contents, damage));
         var afterDamage = FirstFrame(temp, display, damage);
 
         Assert.Equal(painted.rgba, afterDamage.rgba);
-        foreach (var (name, contents) in good)
-            Assert.True(contents.AsSpan().SequenceEqual(File.ReadAllBytes(CachePath(temp, name))), $"{damage}: {name} was not written again");
+        foreach (var (path, contents) in good)
+            Assert.True(contents.AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{damage}: {Path.GetFileName(path)} was not written again");
     }
+
+    [DesktopFact]
+    public void OtherBuildsFilesAreKept_OnlyTheFewMostRecentOfAKind()
+    {
+        const int OtherBuilds = 4, KeptPerKind = 3;
+        using var temp = new TempFolder();
+        using var display = VirtualDisplay.Open();
+        string folder = Path.Combine(temp.PathOf("cache"), CacheFolderName);
+        Directory.CreateDirectory(folder);
+        var others = Enumerable.Range(0, OtherBuilds).Select(i => Path.Combine(folder, $"sprites-other{i}.bin")).ToList();
+        for (int i = 0; i < OtherBuilds; i++)
+        {
+            File.WriteAllBytes(others[i], [1, 2, 3]);
+            // The higher the number, the more recently that build ran.
+            File.SetLastWriteTimeUtc(others[i], new DateTime(2020, 1, 1 + i, 0, 0, 0, DateTimeKind.Utc));
+        }
+
+        FirstFrame(temp, display, "beside others");
+
+        var left = Directory.GetFiles(folder, "sprites-*.bin").Select(Path.GetFileName).ToHashSet();
+        Assert.Equal(KeptPerKind, left.Count);
+        Assert.Contains(Path.GetFileName(CachePathOfThisBuild(folder)), left);
+        Assert.Contains(Path.GetFileName(others[^1]), left);
+        Assert.DoesNotContain(Path.GetFileName(others[0]), left);
+    }
+
+    private static string CachePathOfThisBuild(string folder) =>
+        Directory.GetFiles(folder, "sprites-*.bin").Single(path => !Path.GetFileName(path).StartsWith("sprites-other", StringComparison.Ordinal));
 
     private static byte[] Damaged(byte[] good, string damage)
     {
@@ -73,5 +101,10 @@ public sealed class DesktopCacheTests
         return PngImage.Decode(File.ReadAllBytes(shot));
     }
 
-    private static string CachePath(TempFolder temp, string name) => Path.Combine(temp.PathOf("cache"), CacheFolderName, name);
+    /// <summary>The one file of that kind the build under test keeps, or null.</summary>
+    private static string? CachePath(TempFolder temp, string kind)
+    {
+        string folder = Path.Combine(temp.PathOf("cache"), CacheFolderName);
+        return Directory.Exists(folder) ? Directory.GetFiles(folder, $"{kind}-*.bin").SingleOrDefault() : null;
+    }
 }

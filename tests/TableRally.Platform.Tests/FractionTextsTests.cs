@@ -1,6 +1,5 @@
-using TableRally.Platform;
 
-namespace TableRally.Tests.Platform;
+namespace TableRally.Platform.Tests;
 
 public class FractionTextsTests
 {

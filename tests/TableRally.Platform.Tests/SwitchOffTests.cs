@@ -1,12 +1,11 @@
 using System.Collections;
-using TableRally.Platform;
 
-namespace TableRally.Tests.Platform;
+namespace TableRally.Platform.Tests;
 
 /// <summary>A delayed switch-off goes off on the frame a routine that waits and then switches off would, and costs nothing.</summary>
 public class SwitchOffTests
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = EngineScene.Frame;
     private const int Frames = 150;
 
     private sealed class Closer : Behaviour
@@ -38,7 +37,7 @@ public class SwitchOffTests
     [MemberData(nameof(cases))]
     public void GoesOffOnTheFrameARoutineWould(float seconds, (int frame, Act act)[] script)
     {
-        var scene = new Scene(new SceneOptions(new MemoryPreferenceStore()));
+        var scene = EngineScene.New();
         var byRoutine = new GameObject("Routine", scene).AddComponent<Closer>();
         var bySwitch = new GameObject("Switch", scene).AddComponent<Closer>();
         Coroutine? routine = null;
@@ -74,7 +73,7 @@ public class SwitchOffTests
     [Fact]
     public void ArmingAndGoingOffAllocateNothingOnceWarm()
     {
-        var scene = new Scene(new SceneOptions(new MemoryPreferenceStore()));
+        var scene = EngineScene.New();
         var closer = new GameObject("Closer", scene).AddComponent<Closer>();
         void Round()
         {
