@@ -17,7 +17,7 @@ internal sealed class SpritePixels(string? cacheFolder)
     private const int AlphaOffset = 3;
 
     private readonly ConcurrentDictionary<Sprite, byte[]> ready = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<Sprite, ReadOnlyMemory<byte>> kept = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Sprite, SavedSprite> kept = new(ReferenceEqualityComparer.Instance);
     /// <summary>The scene's sprites whose names are their own: only those can be found again by name.</summary>
     private List<Sprite> cacheable = [];
     private List<Sprite> hidden = [];
@@ -53,18 +53,18 @@ internal sealed class SpritePixels(string? cacheFolder)
     /// <summary>The sprite's pixels: kept from an earlier launch, prepared, or painted now.</summary>
     public ReadOnlyMemory<byte> Take(Sprite sprite)
     {
-        if (kept.TryGetValue(sprite, out var pixels)) return pixels;
+        if (kept.TryGetValue(sprite, out var saved)) return saved.pixels;
         return ready.TryRemove(sprite, out var painted) ? painted : Paint(sprite);
     }
 
     private void PaintMissing(IEnumerable<Sprite> sprites) =>
         Parallel.ForEach(sprites.Where(sprite => !kept.ContainsKey(sprite)), sprite => ready.TryAdd(sprite, Paint(sprite)));
 
-    private Dictionary<Sprite, ReadOnlyMemory<byte>> ReadCache(List<Sprite> wanted)
+    private Dictionary<Sprite, SavedSprite> ReadCache(List<Sprite> wanted)
     {
-        var found = new Dictionary<Sprite, ReadOnlyMemory<byte>>(ReferenceEqualityComparer.Instance);
+        var found = new Dictionary<Sprite, SavedSprite>(ReferenceEqualityComparer.Instance);
         if (CacheFile.Read(cacheFolder, CacheName, cacheKey) is not CacheContents contents) return found;
-        var saved = new Dictionary<string, (int width, int height, ReadOnlyMemory<byte> pixels)>(StringComparer.Ordinal);
+        var saved = new Dictionary<string, SavedSprite>(StringComparer.Ordinal);
         try
         {
             int count = contents.reader.ReadInt32();
@@ -73,7 +73,7 @@ internal sealed class SpritePixels(string? cacheFolder)
                 string name = contents.reader.ReadString();
                 int width = contents.reader.ReadInt32(), height = contents.reader.ReadInt32();
                 if (contents.Take(contents.reader.ReadInt32()) is not ReadOnlyMemory<byte> pixels) return found;
-                saved[name] = (width, height, pixels);
+                saved[name] = new SavedSprite(width, height, pixels);
             }
         }
         catch (Exception e) when (CacheFile.IsDamage(e))
@@ -84,7 +84,7 @@ internal sealed class SpritePixels(string? cacheFolder)
         {
             if (saved.TryGetValue(sprite.name, out var entry) && entry.width == sprite.width && entry.height == sprite.height
                 && entry.pixels.Length == sprite.width * sprite.height * BytesPerPixel)
-                found.Add(sprite, entry.pixels);
+                found.Add(sprite, entry);
         }
         return found;
     }
@@ -94,7 +94,7 @@ internal sealed class SpritePixels(string? cacheFolder)
         writer.Write(cacheable.Count);
         foreach (var sprite in cacheable)
         {
-            if (!kept.TryGetValue(sprite, out var pixels)) pixels = ready.TryGetValue(sprite, out var painted) ? painted : Paint(sprite);
+            ReadOnlyMemory<byte> pixels = kept.TryGetValue(sprite, out var saved) ? saved.pixels : ready.TryGetValue(sprite, out var painted) ? painted : Paint(sprite);
             writer.Write(sprite.name);
             writer.Write(sprite.width);
             writer.Write(sprite.height);
@@ -144,3 +144,7 @@ internal sealed class SpritePixels(string? cacheFolder)
         }
     }
 }
+
+/// <summary>A sprite's pixels as the cache holds them. A class, not a struct: the dictionaries of these then share
+/// the runtime's compiled code instead of needing their own at start-up.</summary>
+internal sealed record SavedSprite(int width, int height, ReadOnlyMemory<byte> pixels);

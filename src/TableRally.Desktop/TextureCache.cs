@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TableRally.Platform;
 using Color = Raylib_cs.Color;
@@ -11,7 +12,8 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
     private const int SoftDotSize = 64;
     private const float SoftDotDensity = 0f;
 
-    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Each texture in a box of its own: a dictionary of structs would need code compiled for it at start-up.</summary>
+    private readonly Dictionary<Sprite, StrongBox<Texture2D>> textures = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A white dot fading to clear at its rim, for particles.</summary>
     public Texture2D softDot { get; } = SoftDot();
@@ -27,9 +29,9 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 
     public Texture2D Get(Sprite sprite)
     {
-        if (textures.TryGetValue(sprite, out var texture)) return texture;
-        texture = Load(sprite);
-        textures.Add(sprite, texture);
+        if (textures.TryGetValue(sprite, out var box)) return box.Value;
+        var texture = Load(sprite);
+        textures.Add(sprite, new StrongBox<Texture2D>(texture));
         return texture;
     }
 
@@ -60,7 +62,7 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var box in textures.Values) Raylib.UnloadTexture(box.Value);
         textures.Clear();
         Raylib.UnloadTexture(softDot);
     }

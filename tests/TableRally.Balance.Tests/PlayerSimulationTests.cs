@@ -1,7 +1,10 @@
 using System.Text.Json;
 using TableRally.Balance.Sim;
+using TableRally.Challenges;
+using TableRally.Collection;
 using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Progression;
 
 namespace TableRally.Balance.Tests;
 
@@ -80,6 +83,25 @@ public class PlayerSimulationTests
             Assert.InRange(opening.closedHours, PlayerSimulation.ShortestClosedHours, PlayerSimulation.LongestClosedHours);
             Assert.Equal(GameManager.maxLives, opening.lives);
         }
+    }
+
+    [Fact]
+    public void BetweenGames_AChallengesItemIsEquipped_AndOneNamingAnItemNotOwnedIsTrashed()
+    {
+        var result = Play(ExpertPlayer, hours: 0.5);
+
+        // The player's last break left the slots as the choices make them.
+        var data = DataManager.instance;
+        var equipped = new Dictionary<string, int>();
+        foreach (var slot in ChallengeManager.instance.slots.Where(s => s.storedState == ChallengeSlot.Live))
+        {
+            if (ChallengeManager.ItemNamedBy(slot.storedObjective) is not var (category, index)) continue;
+            Assert.True(data.OwnsSelectedItem(category, index), $"{slot.storedObjective} names an item not owned");
+            equipped.TryAdd(category, index);
+        }
+        foreach (var (category, index) in equipped)
+            Assert.Equal(index, PlayerChoices.Equipped(CollectionManager.instance, category));
+        Assert.True(result.trashedChallenges > 0, "no challenge was ever trashed");
     }
 
     [Fact]

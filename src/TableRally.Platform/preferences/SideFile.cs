@@ -14,12 +14,17 @@ public sealed class SideFile<T> : IDisposable where T : class
     private const string BackupSuffix = ".bak";
     private const string TemporarySuffix = ".tmp";
 
-    private readonly JsonTypeInfo<T> type;
+    /// <summary>Where the document's JSON shape comes from. Asked only when a file is read or a document saved:
+    /// building the shape costs start-up time a first launch, which has no file yet, need not spend.</summary>
+    private readonly Func<JsonTypeInfo<T>> typeSource;
+    private JsonTypeInfo<T>? shape;
     private readonly string? path;
     private readonly BackgroundWriter<byte[]>? writer;
     /// <summary>The bytes on disk while they are known to be good; they become the backup when replaced.
     /// Owned by the writer thread once that has started.</summary>
     private byte[]? goodContents;
+
+    private JsonTypeInfo<T> type => shape ??= typeSource();
 
     /// <summary>The document as last read or saved; null when there was none.</summary>
     public T? value { get; private set; }
@@ -28,12 +33,14 @@ public sealed class SideFile<T> : IDisposable where T : class
     /// when none was; false when the folder could not be written.</summary>
     public bool keepsWhatIsSaved => path is null || writer is not null;
 
-    /// <summary>Opens <paramref name="fileName"/> in <see cref="SideFiles.folder"/>.</summary>
-    public static SideFile<T> Open(string fileName, JsonTypeInfo<T> type) => new(SideFiles.folder, fileName, type);
+    /// <summary>Opens <paramref name="fileName"/> in <see cref="SideFiles.folder"/>, building its JSON shape only when needed.</summary>
+    public static SideFile<T> Open(string fileName, Func<JsonTypeInfo<T>> type) => new(SideFiles.folder, fileName, type);
 
-    public SideFile(string? folder, string fileName, JsonTypeInfo<T> type)
+    public SideFile(string? folder, string fileName, JsonTypeInfo<T> type) : this(folder, fileName, () => type) { }
+
+    public SideFile(string? folder, string fileName, Func<JsonTypeInfo<T>> type)
     {
-        this.type = type;
+        typeSource = type;
         if (folder is null) return;
         path = Path.Combine(Path.GetFullPath(folder), fileName);
         if (Load()) writer = new BackgroundWriter<byte[]>(WriteToDisk, $"Writer of {fileName}");

@@ -42,7 +42,7 @@ public sealed class EmbeddedGameServices : IGameServices
     {
         int boardNumber = 0;
         foreach (var (boardId, topValue) in rivalTops)
-            rivalBoards[boardId] = RivalRoster.Board(boardNumber++, topValue).ToArray();
+            rivalBoards[boardId] = RivalRoster.Board(boardNumber++, topValue);
     }
 
     /// <summary>The three boards of the game, with rivals scaled to what each board counts.</summary>
@@ -62,7 +62,7 @@ public sealed class EmbeddedGameServices : IGameServices
 
     private SideFile<OfflineBests> OpenBests()
     {
-        var file = SideFile<OfflineBests>.Open(BestsFileName, OfflineBestsJson.Default.OfflineBests);
+        var file = SideFile<OfflineBests>.Open(BestsFileName, () => OfflineBestsJson.Default.OfflineBests);
         var bests = new Dictionary<string, long>(file.value?.bests ?? new(), StringComparer.Ordinal);
         var moved = new List<string>();
         foreach (string boardId in rivalBoards.Keys)

@@ -34,13 +34,15 @@ internal static class RivalRoster
     }
 
     /// <summary>The rivals of a board, best first: place p holds the rival the board's stride puts there.</summary>
-    public static IEnumerable<(string id, long value)> Board(int boardNumber, long topValue)
+    public static (string id, long value)[] Board(int boardNumber, long topValue)
     {
         int stride = BoardStrides[boardNumber % BoardStrides.Length];
+        var board = new (string id, long value)[Count];
         for (int place = 0; place < Count; place++)
         {
             double share = Math.Pow(1.0 - place / (double)Count, Falloff);
-            yield return (Id(place * stride % Count), Math.Max(1L, (long)Math.Round(topValue * share)));
+            board[place] = (Id(place * stride % Count), Math.Max(1L, (long)Math.Round(topValue * share)));
         }
+        return board;
     }
 }

@@ -145,7 +145,11 @@ public sealed partial class ChallengeManager
 
     /// <summary>True without a tag, or while the tagged item is the one in use.</summary>
     public bool CheckIfChallengeReqsAreMet(string entryChallenge) =>
-        TaggedCategory(entryChallenge) is not string category || TaggedIndex(entryChallenge, category) == ItemInUse(category);
+        ItemNamedBy(entryChallenge) is not var (category, index) || index == ItemInUse(category);
+
+    /// <summary>The item an objective has to be played with, by category and index; null when it names none.</summary>
+    public static (string category, int index)? ItemNamedBy(string objective) =>
+        TaggedCategory(objective) is string category ? (category, TaggedIndex(objective, category)) : null;
 
     /// <summary>Whether any slot's saved objective, live or not, names the item.</summary>
     public bool IsItemLinkedWithChallenge(string category, int index)

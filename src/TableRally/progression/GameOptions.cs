@@ -27,7 +27,7 @@ public sealed record GameOptions
     public static void Load()
     {
         file?.Dispose();
-        file = SideFile<GameOptions>.Open(FileName, GameOptionsJson.Default.GameOptions);
+        file = SideFile<GameOptions>.Open(FileName, () => GameOptionsJson.Default.GameOptions);
     }
 
     /// <summary>Applies <paramref name="options"/> at once and writes them in the background.</summary>

@@ -29,6 +29,10 @@ public static class Palette
     public static readonly Color speedSpark = Color.Hex("#F08A24");
 
     public static readonly Color ink = Color.Hex("#22305A");
+    /// <summary>The soft copy dropped under white type over the world.</summary>
+    public static readonly Color textShadow = new(0.08f, 0.12f, 0.28f, 0.35f);
+    /// <summary>The ring round the match's score, opaque and deep so even the new-best gold keeps 3:1 on every floor.</summary>
+    public static readonly Color textOutline = new(0.05f, 0.07f, 0.16f, 1f);
     public static readonly Color inkSoft = Color.Hex("#6B7799");
     public static readonly Color panel = Color.Hex("#FFFFFF");
     public static readonly Color panelSoft = Color.Hex("#EEF2FB");
@@ -47,12 +51,24 @@ public static class Palette
     /// </summary>
     public static readonly MapLook[] maps =
     {
-        new("Park", floor: Color.Hex("#358A5E"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2")),
-        new("Sunset", floor: Color.Hex("#BF5A34"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF")),
-        new("Ice", floor: Color.Hex("#357FAD"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D")),
-        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#FFF3DC"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A")),
-        new("Candy", floor: Color.Hex("#B0487F"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF")),
-        new("Desert", floor: Color.Hex("#9C7239"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF")),
+        new("Park", floor: Color.Hex("#358A5E"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FFE066"), trail: Color.Hex("#FFF6C2"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.07f), prop: Color.Hex("#5CBF78"), propShade: Color.Hex("#1F5E3D"),
+                stem: Color.Hex("#8A5A3C"), highlight: Color.Hex("#FF8FAB"), glow: new Color(1f, 0.98f, 0.85f, 0.12f))),
+        new("Sunset", floor: Color.Hex("#BF5A34"), accent: Color.Hex("#FFF4E6"), dots: Color.Hex("#6A4C93"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(0.45f, 0.18f, 0.1f, 0.3f), prop: Color.Hex("#4FB07A"), propShade: Color.Hex("#24684A"),
+                stem: Color.Hex("#E0A070"), highlight: Color.Hex("#FFE29A"), glow: new Color(1f, 0.82f, 0.5f, 0.45f))),
+        new("Ice", floor: Color.Hex("#357FAD"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#FF7AA2"), trail: Color.Hex("#FFF59D"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.3f), prop: Color.Hex("#1F6A62"), propShade: Color.Hex("#123F3B"),
+                stem: Color.Hex("#7A5A48"), highlight: Color.Hex("#FFFFFF"), glow: new Color(1f, 1f, 1f, 0.7f))),
+        new("Night", floor: Color.Hex("#2D3561"), accent: Color.Hex("#FFF3DC"), dots: Color.Hex("#8FD3FF"), trail: Color.Hex("#FFE08A"),
+            scenery: new(pattern: new Color(0.45f, 0.52f, 0.85f, 0.22f), prop: Color.Hex("#4A5486"), propShade: Color.Hex("#1C2244"),
+                stem: Color.Hex("#7B6A9E"), highlight: Color.Hex("#FFF1B8"), glow: new Color(1f, 0.92f, 0.62f, 0.13f))),
+        new("Candy", floor: Color.Hex("#B0487F"), accent: Color.Hex("#FFFFFF"), dots: Color.Hex("#5B5FD9"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(1f, 1f, 1f, 0.08f), prop: Color.Hex("#FF7AB6"), propShade: Color.Hex("#6A5BE0"),
+                stem: Color.Hex("#FFFFFF"), highlight: Color.Hex("#7FD8F5"), glow: new Color(1f, 1f, 1f, 0.8f))),
+        new("Desert", floor: Color.Hex("#9C7239"), accent: Color.Hex("#FFF8EA"), dots: Color.Hex("#D35D3C"), trail: Color.Hex("#FFFFFF"),
+            scenery: new(pattern: new Color(0.4f, 0.27f, 0.12f, 0.35f), prop: Color.Hex("#6DB064"), propShade: Color.Hex("#3B6E3A"),
+                stem: Color.Hex("#C9A077"), highlight: Color.Hex("#FF7F6B"), glow: new Color(1f, 0.92f, 0.7f, 0.4f))),
     };
 
     /// <summary>The dark edge under every map's trail, so its light core reads on pale floors too.</summary>
@@ -66,4 +82,10 @@ public static class Palette
 /// How one map looks: the floor (the camera's background), the accent of the rings and the swipe guide, the
 /// Sight dots, and the core of the ball's trail.
 /// </summary>
-public sealed record MapLook(string name, Color floor, Color accent, Color dots, Color trail);
+public sealed record MapLook(string name, Color floor, Color accent, Color dots, Color trail, MapScenery scenery);
+
+/// <summary>
+/// The colours of a map's place: the pattern laid over its floor, its plants or poles (body, shade and stem or
+/// trunk), a bright detail (flowers, snow, lamps, sweets) and the colour of its light.
+/// </summary>
+public sealed record MapScenery(Color pattern, Color prop, Color propShade, Color stem, Color highlight, Color glow);

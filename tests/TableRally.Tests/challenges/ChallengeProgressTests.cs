@@ -42,6 +42,20 @@ public class ChallengeProgressTests
         Assert.Equal(announced ? 1 : 0, Count(host, AudioManager.instance.challengeCompletedSound));
     }
 
+    [Theory]
+    [InlineData("Character03Shots", "Character", 3)]
+    [InlineData("Map01Score", "Map", 1)]
+    [InlineData("Ball12Time", "Ball", 12)]
+    [InlineData("Racket0xShots", "Racket", 0)]
+    [InlineData("Shots", null, 0)]
+    public void Objective_NamesTheItemOfItsTag(string objective, string? category, int index)
+    {
+        var named = ChallengeManager.ItemNamedBy(objective);
+
+        Assert.Equal(category, named?.category);
+        Assert.Equal(index, named?.index ?? 0);
+    }
+
     [Fact]
     public void ActionsBeforeTheFirstGame_AndChallengesDrawnDuringOne_CountOnlyFromTheNextGameStart()
     {

@@ -19,6 +19,8 @@ public sealed class FilePreferenceStoreRecoveryTests
         "Your save file is too large to be one of this game's. Progress was restored from the last good copy. A copy was kept.";
     // Not a timing check: only keeps a save that never catches up from hanging the run.
     private static readonly TimeSpan RetryLimit = TimeSpan.FromSeconds(30);
+    /// <summary>The store probe's exit code when the store had something to tell.</summary>
+    private const int ProbeSawANotice = 1;
     private const int RandomBytesLength = 512;
     private const int RandomBytesSeed = 7;
     // A two-byte lead followed by a byte that cannot continue it.
@@ -364,6 +366,30 @@ public sealed class FilePreferenceStoreRecoveryTests
         Assert.Equal(3, PreferenceFile.TryRead(File.ReadAllBytes(Path.Combine(saves, SaveFile)))?["bestRally"].intValue);
     }
 
+    [UnixTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void SaveUnreadableForItsPermissions_IsSaidSo_AndLeftAsItIs(bool hasGoodBackup)
+    {
+        using var folder = new TempFolder();
+        var save = folder.PathOf(SaveFile);
+        folder.Write(SaveFile, GoodBackup);
+        if (hasGoodBackup) folder.Write(BackupFile, GoodBackup);
+        File.SetUnixFileMode(save, UnixFileMode.None);
+        var names = folder.Names();
+
+        var (exitCode, told) = ProbeProcess.RunToEnd(folder.location, asAnotherUser: CanRead(save));
+
+        Assert.Equal(ProbeSawANotice, exitCode);
+        var outcome = hasGoodBackup ? "Progress was restored from the last good copy." : "Starting fresh.";
+        Assert.Equal([$"Can't read {save}: permission denied. {outcome}", CannotSave(folder.location)], told);
+        Assert.Equal(names, folder.Names());
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(save));
+        File.SetUnixFileMode(save, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(GoodBackup, File.ReadAllBytes(save));
+    }
+
     [Fact]
     public void SaveTooLargeToBeOurs_IsKeptAsideUnread()
     {
@@ -412,6 +438,20 @@ public sealed class FilePreferenceStoreRecoveryTests
         Directory.CreateDirectory(Path.Combine(folder, SaveFile + ".tmp"));
     }
 
+    /// <summary>Whether this process can read the file despite its mode (root can).</summary>
+    private static bool CanRead(string file)
+    {
+        try
+        {
+            File.ReadAllBytes(file);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static bool CanCreateFileIn(string folder)
     {
         var probe = Path.Combine(folder, "write-probe");
@@ -443,5 +483,14 @@ public sealed class FilePreferenceStoreRecoveryTests
         var bytes = new byte[RandomBytesLength];
         new Random(RandomBytesSeed).NextBytes(bytes);
         return bytes;
+    }
+}
+
+/// <summary>A test of Unix file modes: skipped, saying so, on Windows, which has none.</summary>
+public sealed class UnixTheoryAttribute : TheoryAttribute
+{
+    public UnixTheoryAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "Windows has no Unix file modes.";
     }
 }

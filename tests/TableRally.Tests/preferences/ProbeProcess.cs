@@ -13,6 +13,10 @@ internal sealed class ProbeProcess : IDisposable
     private const string HostName = "dotnet";
     private const string HostPathVariable = "DOTNET_HOST_PATH";
     private const int ReadBufferSize = 4096;
+    private const string SwitchUserCommand = "setpriv";
+    private const string HomeVariable = "HOME";
+    /// <summary>The unprivileged "nobody" user and group, with no supplementary groups.</summary>
+    private static readonly string[] SwitchUserArguments = ["--reuid=65534", "--regid=65534", "--clear-groups"];
 
     private readonly Process process;
     private readonly Thread reader;
@@ -46,6 +50,27 @@ internal sealed class ProbeProcess : IDisposable
             UseShellExecute = false,
         };
         return new ProbeProcess(Process.Start(start) ?? throw new InvalidOperationException("the store probe did not start"));
+    }
+
+    /// <summary>Runs the probe on a folder until it stops by itself, as another user when
+    /// <paramref name="asAnotherUser"/> (for root, whom file permissions do not bind); its exit code and each
+    /// line it wrote to stderr.</summary>
+    public static (int exitCode, string[] errorLines) RunToEnd(string folder, bool asAnotherUser)
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, ProbeAssembly);
+        var start = asAnotherUser
+            ? new ProcessStartInfo(SwitchUserCommand, [.. SwitchUserArguments, Host(), probe, folder])
+            : new ProcessStartInfo(Host(), [probe, folder]);
+        start.RedirectStandardError = true;
+        start.RedirectStandardOutput = true;
+        start.UseShellExecute = false;
+        // The other user has no home of its own to keep the runtime's files in.
+        start.Environment[HomeVariable] = Path.GetTempPath();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the store probe did not start");
+        var errors = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     /// <summary>The last frame whose whole line has been read so far, or <see cref="NoFrame"/>.</summary>

@@ -27,6 +27,30 @@ public sealed class SideFileTests : IDisposable
 
     private SideFile<GameOptions> Open() => new(folder.location, Name, GameOptionsJson.Default.GameOptions);
 
+    /// <summary>The JSON shape costs start-up time: it is built when a file is there to read or a document is saved, never before.</summary>
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 1)]
+    public void TheJsonShapeIsBuiltOnlyWhenAFileIsReadOrADocumentSaved(bool fileThere, bool save, int built)
+    {
+        if (fileThere)
+        {
+            using var earlier = Open();
+            earlier.Save(Reduced);
+        }
+        int asked = 0;
+        using var file = new SideFile<GameOptions>(folder.location, Name, () =>
+        {
+            asked++;
+            return GameOptionsJson.Default.GameOptions;
+        });
+        Assert.Equal(fileThere ? Reduced : null, file.value);
+        if (save) file.Save(Contrast);
+        Assert.Equal(built, asked);
+    }
+
     [Fact]
     public void SavedDocument_IsReadBackAfterReopening_WithThePreviousOneAsBackup()
     {

@@ -40,6 +40,7 @@ public sealed class DamagedSaveTests : IDisposable
         [DataManager.livesPref] = """{"int":4}""",
         [DataManager.livesTimerPref] = """{"float":60}""",
         [DataManager.xpPref] = """{"int":900}""",
+        [DataManager.challenge3rewardTypePref] = """{"string":"Currency"}""",
     };
     private static readonly string[] ProgressKeys =
         [DataManager.currencyPref, DataManager.specialCurrencyPref, DataManager.hiscorePref, DataManager.xpPref];
@@ -73,6 +74,14 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("aaaf", """{"bool":true}""", false, "0", true)]
     [InlineData("aaae", """{"string":"soon"}""", true, "60", true)]
     [InlineData("aaae", """{"float":1e39}""", false, "180", true)]
+    [InlineData("aaae", """{"float":Infinity}""", true, "60", true)]
+    [InlineData("aaae", """{"bool":true}""", true, "60", true)]
+    [InlineData("aaae", """{"string":"12.5"}""", false, "12.5", false)]
+    [InlineData("eaar", """{"int":42}""", false, "42", false)]
+    [InlineData("eaar", """{"bool":true}""", true, "Currency", true)]
+    [InlineData("eaar", """{"bool":true}""", false, "", true)]
+    // A negative amount no rule could save is simply none.
+    [InlineData("aaaa", """{"int":-50}""", true, "0", false)]
     public void ValueOfTheWrongType_CostsNothingElse(string key, string damagedValue, bool withBackup, string kept, bool told)
     {
         var damaged = new Dictionary<string, string>(Saved) { [key] = damagedValue };
@@ -139,6 +148,91 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.location, DamagedCopies))));
     }
 
+    private const string TooLargeRestored =
+        "Your save file is too large to be one of this game's. Progress was restored from the last good copy. A copy was kept.";
+    private const string TenMegabytes = "a 10 MB file";
+    private const string FolderInItsPlace = "a folder in the file's place";
+    private const string BackupDamagedToo = "the backup damaged too";
+    private const string UnknownKeysAndFields = "keys and fields of a newer version";
+    private const string BadMoment = "a moment that is not one";
+    private const string ReadOnlyFile = "a read-only file";
+    private const int TenMegabyteBytes = 10 << 20;
+    private const int ListenFrames = 60 * 40;
+
+    public static TheoryData<string> fileKinds => new()
+    {
+        TenMegabytes, FolderInItsPlace, BackupDamagedToo, UnknownKeysAndFields, BadMoment, ReadOnlyFile,
+    };
+
+    [Theory]
+    [MemberData(nameof(fileKinds))]
+    public void SaveThatCannotBeUsedAsItIs_KeepsWhatCanBeKept_AndSaysSoOnce(string damage)
+    {
+        var good = SaveBytes(Saved);
+        var save = folder.PathOf(SaveFile);
+        byte[]? keptAside = null;
+        string coins = "500";
+        string[] told = [];
+        switch (damage)
+        {
+            case TenMegabytes:
+                keptAside = SaveBytes(new Dictionary<string, string>(Saved) { ["padding"] = $$"""{"string":"{{new string('x', TenMegabyteBytes)}}"}""" });
+                folder.Write(SaveFile, keptAside);
+                folder.Write(BackupFile, SaveBytes(Previous));
+                (coins, told) = ("400", [TooLargeRestored]);
+                break;
+            case FolderInItsPlace:
+                Directory.CreateDirectory(save);
+                folder.Write(BackupFile, SaveBytes(Previous));
+                (coins, told) = ("400", [Restored, $"Can't save to {folder.location}: progress this session is kept in memory only."]);
+                break;
+            case BackupDamagedToo:
+                keptAside = Encoding.UTF8.GetBytes("{\"format\": \"table-");
+                folder.Write(SaveFile, keptAside);
+                folder.Write(BackupFile, Encoding.UTF8.GetBytes("\u0001 nor this"));
+                (coins, told) = ("0", [StartedFreshCopyKept]);
+                break;
+            case UnknownKeysAndFields:
+                folder.Write(SaveFile, Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(SaveBytes(new Dictionary<string, string>(Saved)
+                {
+                    ["newerKey"] = """{"int":5}""",
+                    ["newerKind"] = """{"colour":"blue"}""",
+                })).Replace("\"values\"", "\"newerField\":[1,2],\"values\"")));
+                break;
+            case BadMoment:
+                folder.Write(SaveFile, SaveBytes(new Dictionary<string, string>(Saved) { [DataManager.SavedTimeKey] = """{"string":"yesterday"}""" }));
+                break;
+            case ReadOnlyFile:
+                folder.Write(SaveFile, good);
+                File.SetAttributes(save, FileAttributes.ReadOnly);
+                break;
+        }
+
+        var heard = StartAndListen();
+
+        Assert.Equal(coins, ValueOf(DataManager.currencyPref));
+        Assert.Equal(told, heard);
+        var copies = Directory.GetFiles(folder.location, "preferences.json*.damaged-*");
+        if (keptAside is null) Assert.Empty(copies);
+        else Assert.Contains(copies, copy => File.ReadAllBytes(copy).AsSpan().SequenceEqual(keptAside));
+        if (damage == BackupDamagedToo) Assert.Equal(2, copies.Length);
+
+        // What is earned now lands, wherever the game can write.
+        PlayerPrefs.SetInt(DataManager.hiscorePref, 77);
+        store!.Dispose();
+        using var reopened = new FilePreferenceStore(folder.location);
+        Assert.Equal(damage == FolderInItsPlace ? 33 : 77, reopened.GetInt(DataManager.hiscorePref));
+        if (damage == FolderInItsPlace) Assert.True(Directory.Exists(save));
+        if (damage == UnknownKeysAndFields)
+        {
+            var written = PreferenceFile.TryReadAll(File.ReadAllBytes(save))!;
+            Assert.Equal(5, written.values["newerKey"].intValue);
+            Assert.Equal("""{"colour":"blue"}""", written.unreadable["newerKind"]);
+            Assert.Equal("[1,2]", Assert.Single(written.fields, field => field.Key == "newerField").Value);
+        }
+        if (damage == BadMoment) Assert.Equal(5, reopened.GetInt(DataManager.livesPref));
+    }
+
     [Theory]
     [InlineData("bcz", "baa")]
     [InlineData("abbB", "bbba")]
@@ -183,6 +277,23 @@ public sealed class DamagedSaveTests : IDisposable
         host.Step(FramesToTell);
         var shown = GameManager.instance.popUpMessage;
         return shown == "" ? null : shown;
+    }
+
+    /// <summary>Starts the game on the folder and plays on until every notice has been shown; each one shown.</summary>
+    private List<string> StartAndListen()
+    {
+        store = new FilePreferenceStore(folder.location);
+        var host = new GameHost(1, store);
+        var heard = new List<string>();
+        bool wasShowing = false;
+        for (int frame = 0; frame < ListenFrames; frame++)
+        {
+            host.Step();
+            bool showing = GameManager.instance.popUpAnimator.GetInteger(ScreenState.Parameter) == 1;
+            if (showing && !wasShowing) heard.Add(GameManager.instance.popUpMessage);
+            wasShowing = showing;
+        }
+        return heard;
     }
 
     /// <summary>What the game reads for the key, as text.</summary>

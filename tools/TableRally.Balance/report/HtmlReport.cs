@@ -48,7 +48,9 @@ public static class HtmlReport
             }));
         html.Append("<p>Between games every player looks at the new unlocks, claims every finished challenge, watches one rewarded ")
             .Append("ad at the start of each session (half of the players of each profile), buys the cheapest revealed item they can ")
-            .Append("afford (coins before diamonds) for as long as they can, and equips the best item owned of each kind. Sessions last ")
+            .Append("afford (coins before diamonds) for as long as they can, throws away a challenge that names an item they do not own ")
+            .Append(CultureInfo.InvariantCulture, $"or has not moved for {PlayerChoices.GiveUpAfterBreaks} games, ")
+            .Append("and equips the item a challenge names, or else the best item owned of each kind. Sessions last ")
             .Append(CultureInfo.InvariantCulture, $"{PlayerSimulation.ShortestSessionMinutes:0}–{PlayerSimulation.LongestSessionMinutes:0} minutes, with ")
             .Append(CultureInfo.InvariantCulture, $"{PlayerSimulation.ShortestClosedHours:0.#}–{PlayerSimulation.LongestClosedHours:0} hours closed in between.</p>");
         html.Append("</body></html>");

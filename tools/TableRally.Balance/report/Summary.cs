@@ -15,6 +15,8 @@ public sealed record Summary(int seed, int players, double hours, IReadOnlyList<
 /// <param name="levelByHour">Level quartiles at evenly spaced moments of play.</param>
 /// <param name="claimsPerHour">Challenges claimed per hour of play.</param>
 /// <param name="claimsByHour">Challenges claimed in each whole hour of play (the first hour first), per player.</param>
+/// <param name="trashesPerHour">Challenges thrown away per hour of play because they named an item the player did not own.</param>
+/// <param name="abandonsPerHour">Challenges given up on per hour of play after many games without progress.</param>
 /// <param name="offlineSlotMinutesPerHour">Minutes per hour of play, summed over the three slots, that a slot waited offline.</param>
 /// <param name="zeroLivesMinutesPerHour">Minutes per hour of play spent with no life left.</param>
 /// <param name="robotGameShare">Share of ordinary games in which the robot took over.</param>
@@ -22,7 +24,8 @@ public sealed record Summary(int seed, int players, double hours, IReadOnlyList<
 public sealed record ProfileSummary(string profile, int players, int games, double gamesPerHour,
     Spread score, IReadOnlyList<ScoreBand> scoreShares, IReadOnlyList<double> scoreByHour, GamePay pay, double? hoursToLevel10, Spread finalLevel,
     IReadOnlyList<LevelAtHour> levelByHour, double claimsPerHour, IReadOnlyList<double> claimsByHour,
-    IReadOnlyList<RewardShare> claimRewards, double offlineSlotMinutesPerHour, double zeroLivesMinutesPerHour,
+    IReadOnlyList<RewardShare> claimRewards, double trashesPerHour, double abandonsPerHour,
+    double offlineSlotMinutesPerHour, double zeroLivesMinutesPerHour,
     double robotGameShare, double robotPlayerShare, double adsPerHour, double purchasesPerPlayer);
 
 /// <summary>Scores from <paramref name="low"/> up to, not including, <paramref name="high"/> (no end when null).</summary>

@@ -41,6 +41,8 @@ public static class SummaryBuilder
             claims.GroupBy(c => c.rewardType).OrderBy(g => g.Key, StringComparer.Ordinal)
                 .Select(g => new RewardShare(g.Key, Stats.Share(g.Count(), claims.Count), Stats.Round(g.Average(c => c.amount))))
                 .ToList(),
+            PerHour(group.Sum(r => r.trashedChallenges), playedHours),
+            PerHour(group.Sum(r => r.abandonedChallenges), playedHours),
             PerHour(group.Sum(r => r.offlineSlotSeconds) / 60, playedHours),
             PerHour(group.Sum(r => r.zeroLivesSeconds) / 60, playedHours),
             Stats.Share(games.Count(g => g.robot), games.Count),

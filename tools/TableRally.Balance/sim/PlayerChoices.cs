@@ -10,9 +10,12 @@ namespace TableRally.Balance.Sim;
 /// What a player does between games, in this order, each taking a moment of play:
 /// every unlock card is looked at; every completed challenge is claimed; an ad watcher watches one rewarded
 /// ad in the first break of each session; the cheapest revealed item the player can afford (coins before
-/// diamonds) is bought, again and again while something is affordable; then the best owned item of each
-/// category is equipped (the highest sum of the three stats, the later item on a tie; the latest map).
-/// Nothing is rerolled or trashed: diamonds go to items.
+/// diamonds) is bought, again and again while something is affordable; a live challenge that names an item
+/// the player does not own is trashed (its slot waits offline for a new one), and so is one that has not
+/// moved for <see cref="GiveUpAfterBreaks"/> breaks; then each category gets the
+/// item a live challenge names (the first slot's, when two name the same category) or else the best owned
+/// one (the highest sum of the three stats, the later item on a tie; the latest map). Nothing is rerolled:
+/// diamonds go to items.
 /// </summary>
 public sealed class PlayerChoices(PlayerResult result, Action<double> wait, Func<double> hoursNow)
 {
@@ -20,9 +23,15 @@ public sealed class PlayerChoices(PlayerResult result, Action<double> wait, Func
     public const double ClaimSeconds = 2;
     public const double PurchaseSeconds = 4;
     public const double EquipSeconds = 1.5;
+    public const double TrashSeconds = 2;
+    /// <summary>Breaks (one after each game) a challenge may sit without progress before the player gives up on it.</summary>
+    public const int GiveUpAfterBreaks = 10;
     /// <summary>Longer than any video: the answer comes the frame after it ends.</summary>
     private const double AdGiveUpSeconds = 30;
     private const double FrameSeconds = 1.0 / 60;
+
+    private readonly (string objective, float progress)[] lastSeen = new (string, float)[ChallengeManager.SlotCount];
+    private readonly int[] stillBreaks = new int[ChallengeManager.SlotCount];
 
     public void LookAtUnlocks()
     {
@@ -69,22 +78,68 @@ public sealed class PlayerChoices(PlayerResult result, Action<double> wait, Func
         }
     }
 
-    public void EquipBest(IReadOnlyList<Item> catalogue)
+    /// <summary>
+    /// A challenge that can never move for this player is thrown away rather than left in its slot, and so is
+    /// one that has not moved for <see cref="GiveUpAfterBreaks"/> breaks in a row: the player gives up on it.
+    /// </summary>
+    public void TrashChallenges()
+    {
+        var challenges = ChallengeManager.instance;
+        var data = DataManager.instance;
+        for (int i = 0; i < ChallengeManager.SlotCount; i++)
+        {
+            var slot = challenges.slots[i];
+            if (slot.storedState != ChallengeSlot.Live) continue;
+            bool unplayable = ChallengeManager.ItemNamedBy(slot.storedObjective) is var (category, index) &&
+                              !data.OwnsSelectedItem(category, index);
+            var seen = (slot.storedObjective, slot.storedProgress);
+            stillBreaks[i] = lastSeen[i] == seen ? stillBreaks[i] + 1 : 0;
+            lastSeen[i] = seen;
+            bool stalled = stillBreaks[i] >= GiveUpAfterBreaks;
+            if (!unplayable && !stalled) continue;
+            wait(TrashSeconds);
+            challenges.TrashChallenge(i);
+            if (unplayable) result.trashedChallenges++;
+            else result.abandonedChallenges++;
+        }
+    }
+
+    public void Equip(IReadOnlyList<Item> catalogue)
     {
         var collection = CollectionManager.instance;
-        var data = DataManager.instance;
         foreach (string category in Catalogue.categories)
         {
-            Item? best = null;
-            foreach (var item in catalogue)
-            {
-                if (item.category != category || !data.OwnsSelectedItem(category, item.index)) continue;
-                if (best is null || item.statSum >= best.statSum) best = item;
-            }
-            if (best is null || best.index == Equipped(collection, category)) continue;
+            if ((ChallengeItem(category) ?? BestOwned(catalogue, category)) is not int wanted || wanted == Equipped(collection, category))
+                continue;
             wait(EquipSeconds);
-            collection.ClickedCollectionElement(Catalogue.HolderOf(collection, category), best.index, false);
+            collection.ClickedCollectionElement(Catalogue.HolderOf(collection, category), wanted, false);
         }
+    }
+
+    /// <summary>The owned item of the category that the first live challenge naming one asks for.</summary>
+    private static int? ChallengeItem(string category)
+    {
+        var data = DataManager.instance;
+        foreach (var slot in ChallengeManager.instance.slots)
+        {
+            if (slot.storedState != ChallengeSlot.Live) continue;
+            if (ChallengeManager.ItemNamedBy(slot.storedObjective) is var (named, index) && named == category &&
+                data.OwnsSelectedItem(category, index))
+                return index;
+        }
+        return null;
+    }
+
+    private static int? BestOwned(IReadOnlyList<Item> catalogue, string category)
+    {
+        var data = DataManager.instance;
+        Item? best = null;
+        foreach (var item in catalogue)
+        {
+            if (item.category != category || !data.OwnsSelectedItem(category, item.index)) continue;
+            if (best is null || item.statSum >= best.statSum) best = item;
+        }
+        return best?.index;
     }
 
     private static Item? CheapestAffordable(IReadOnlyList<Item> catalogue)
@@ -101,7 +156,7 @@ public sealed class PlayerChoices(PlayerResult result, Action<double> wait, Func
         return pick;
     }
 
-    private static int Equipped(CollectionManager c, string category) => category switch
+    public static int Equipped(CollectionManager c, string category) => category switch
     {
         CollectionManager.Character => c.currentCharacter,
         CollectionManager.Racket => c.currentRacket,

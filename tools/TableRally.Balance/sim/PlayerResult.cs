@@ -31,6 +31,10 @@ public sealed class PlayerResult
     public double offlineSlotSeconds { get; set; }
     public int adsWatched { get; set; }
     public int purchases { get; set; }
+    /// <summary>Live challenges thrown away because they named an item the player did not own.</summary>
+    public int trashedChallenges { get; set; }
+    /// <summary>Live challenges given up on after many games without progress.</summary>
+    public int abandonedChallenges { get; set; }
     public int finalLevel { get; set; }
     public int finalExperience { get; set; }
     public List<SessionRecord> sessionOpenings { get; set; } = new();

@@ -135,7 +135,8 @@ public sealed class PlayerSimulation
         choices.ClaimChallenges();
         if (firstOfSession && plan.watchesAds) choices.WatchAd();
         choices.Shop(catalogue);
-        choices.EquipBest(catalogue);
+        choices.TrashChallenges();
+        choices.Equip(catalogue);
         CheckItems();
         Wait(MenuSeconds);
     }

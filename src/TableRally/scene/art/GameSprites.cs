@@ -29,10 +29,8 @@ public static class GameSprites
     public static readonly Sprite ring = World("ring", 256, 256, p => p.Fill(Ring(p.center, 122f, 8f), Color.white));
     public static readonly Sprite thickRing = World("thickRing", 128, 128, p => p.Fill(Ring(p.center, 56f, 12f), Color.white));
     public static readonly Sprite square = World("square", 8, 8, p => p.Fill(Box(Vector2.Zero, new Vector2(8f)), Color.white));
-    public static readonly Sprite roundedTile = World("roundedTile", 128, 128, p =>
-        p.Fill(RoundedBox(p.center, new Vector2(62f), 24f), Color.white));
 
-    // Table: the top is 2 × 3 units with its lines; the apron below it shows the table's thickness.
+    // The table as the board-server screen shows it from above: the top is 2 × 3 units with its lines, and the net.
     public static readonly Sprite tableTop = World("tableTop", 256, 384, p =>
         p.Fill(RoundedBox(p.center, new Vector2(127f, 191f), 10f), Color.white));
 
@@ -43,12 +41,6 @@ public static class GameSprites
             new Color(1f, 1f, 1f, 0.9f));
         p.Fill(Box(new Vector2(126.5f, 8f), new Vector2(129.5f, 376f)), new Color(1f, 1f, 1f, 0.6f));
     });
-
-    public static readonly Sprite tableApron = World("tableApron", 256, 40, p =>
-        p.Fill(RoundedBox(p.center, new Vector2(127f, 19f), 9f), Color.white));
-
-    public static readonly Sprite tableLeg = World("tableLeg", 24, 96, p =>
-        p.Fill(RoundedBox(p.center, new Vector2(10f, 47f), 6f), Color.white));
 
     public static readonly Sprite net = World("net", 300, 40, p =>
     {
@@ -157,12 +149,6 @@ public static class GameSprites
     }, new Vector2(0.5f, 0f));
 
     // Map décor: soft floor court markings.
-    public static readonly Sprite courtLines = World("courtLines", 512, 896, p =>
-    {
-        p.Fill(Subtract(RoundedBox(p.center, new Vector2(250f, 440f), 60f), RoundedBox(p.center, new Vector2(240f, 430f), 52f)), Color.white);
-        p.Fill(Box(new Vector2(8f, 443f), new Vector2(504f, 453f)), Color.white);
-        p.Fill(Ring(p.center, 90f, 10f), Color.white);
-    });
 
     // UI.
     public static readonly Sprite panel = Ui("panel", 96, p => p.Fill(RoundedBox(p.center, new Vector2(46f), 30f), Color.white), 36f);

@@ -94,7 +94,7 @@ internal static class UiBuilder
         // The score sits in the top-left corner, clear of the opponent who plays at the top centre.
         var pulse = Box(scene, "ScorePulse", content, TopLeft, new Vector2(105f, -90f), new Vector2(180f, 130f));
         gm.scorePulse = Make.Animation(pulse.gameObject, 0.25f, Effects.Pulse);
-        gm.scoreText = ShadowedLabel(scene, "Score", pulse, "0", 120f, Color.white, Center, Vector2.Zero, new Vector2(180f, 130f));
+        gm.scoreText = OutlinedLabel(scene, "Score", pulse, "0", 120f, Color.white, Center, Vector2.Zero, new Vector2(180f, 130f));
         gm.hiscoreNormalColor = Color.white;
         gm.newHiscoreColor = Palette.hiscore;
         PowerUpBuilder.BuildBadges(scene, content, m);

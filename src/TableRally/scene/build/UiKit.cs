@@ -58,16 +58,39 @@ internal static class UiKit
 
     /// <summary>A label with a soft dark copy under it, for white type over the world.</summary>
     public static Text ShadowedLabel(Scene scene, string name, Transform parent, string text, float fontSize, Color color,
-        Vector2 anchor, Vector2 position, Vector2 size)
+        Vector2 anchor, Vector2 position, Vector2 size) =>
+        CopiedLabel(scene, name, parent, text, fontSize, color, anchor, position, size, outlineWidth: 0f);
+
+    /// <summary>A shadowed label ringed by a dark outline too: a number that must read on every floor, pale ones included.</summary>
+    public static Text OutlinedLabel(Scene scene, string name, Transform parent, string text, float fontSize, Color color,
+        Vector2 anchor, Vector2 position, Vector2 size) =>
+        CopiedLabel(scene, name, parent, text, fontSize, color, anchor, position, size, OutlineWidth);
+
+    /// <summary>How far round the type the outline reaches, against its size.</summary>
+    private const float OutlineWidth = 0.035f;
+    private const int OutlineCopies = 8;
+    private const float ShadowDrop = 0.07f;
+
+    private static Text CopiedLabel(Scene scene, string name, Transform parent, string text, float fontSize, Color color,
+        Vector2 anchor, Vector2 position, Vector2 size, float outlineWidth)
     {
         var holder = Box(scene, name + "Holder", parent, anchor, position, size);
-        var shadow = Label(scene, name + "Shadow", holder, text, fontSize, new Color(0.08f, 0.12f, 0.28f, 0.35f),
-            Center, new Vector2(0f, -fontSize * 0.07f), size);
-        shadow.backdrop = false;
+        var copies = new List<Text>
+        {
+            Label(scene, name + "Shadow", holder, text, fontSize, Palette.textShadow, Center, new Vector2(0f, -fontSize * ShadowDrop), size),
+        };
+        if (outlineWidth > 0f)
+            for (int i = 0; i < OutlineCopies; i++)
+            {
+                float angle = i * MathF.Tau / OutlineCopies;
+                var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (fontSize * outlineWidth);
+                copies.Add(Label(scene, name + "Outline", holder, text, fontSize, Palette.textOutline, Center, offset, size));
+            }
+        foreach (var copy in copies) copy.backdrop = false;
         var label = Label(scene, name, holder, text, fontSize, color, Center, Vector2.Zero, size);
         var follow = holder.gameObject.AddComponent<Looks.TextShadowLook>();
         follow.source = label;
-        follow.shadow = shadow;
+        follow.copies = copies.ToArray();
         return label;
     }
 

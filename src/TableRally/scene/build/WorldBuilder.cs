@@ -13,7 +13,7 @@ namespace TableRally.Scenes.Build;
 /// </summary>
 internal static class WorldBuilder
 {
-    private const int DecorOrder = 0, TableShadowOrder = 2, TableLegOrder = 3;
+    private const int TableShadowOrder = 2, TableLegOrder = 3;
     private const int OpponentOrder = 10;
     private const int ApronOrder = 20, TableTopOrder = 21, FlashOrder = 22, BallShadowOrder = 23, NetOrder = 24;
     private const int MarkerOrder = 25, RangeRingOrder = 26, GuideOrder = 27;
@@ -48,11 +48,11 @@ internal static class WorldBuilder
     {
         var holder = Make.Object(scene, "MapAssets", null);
         m.map.mapAssetsHolder = holder.transform;
-        foreach (var look in Palette.maps)
+        for (int map = 0; map < Palette.maps.Length; map++)
         {
+            var look = Palette.maps[map];
             var decor = Make.Object(scene, look.name, holder.transform);
-            Make.Sprite(scene, "Court", decor.transform, GameSprites.courtLines, Palette.Markings(look.floor), DecorOrder,
-                new Vector2(0f, 0f), 2f);
+            SceneryBuilder.Build(scene, decor.transform, map);
             var dress = decor.AddComponent<MapDressLook>();
             dress.trail = m.ball.ballTrail;
             dress.trailColor = look.trail;

@@ -2,15 +2,18 @@ using TableRally.Platform;
 
 namespace TableRally.Scenes.Looks;
 
-/// <summary>A dark copy under a text, following it; makes white type readable over any floor.</summary>
+/// <summary>Dark copies under a text, following it; they make white type readable over any floor.</summary>
 public sealed class TextShadowLook : Behaviour
 {
     public Text source = null!;
-    public Text shadow = null!;
+    public Text[] copies = [];
 
     public override void Update()
     {
-        shadow.text = source.text;
-        shadow.enabled = source.enabled;
+        foreach (var copy in copies)
+        {
+            copy.text = source.text;
+            copy.enabled = source.enabled;
+        }
     }
 }
