@@ -47,11 +47,16 @@ public sealed class BoardsHost : WebApplicationFactory<BoardServer>
         foreach (var (key, value) in overrides ?? new Dictionary<string, string?>()) settings[key] = value;
     }
 
+    private const int NoonHour = 12;
+
     public string Store { get; }
 
     public string TokenKey { get; }
 
-    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
+    /// <summary>Starts at noon (UTC) of the day the test runs: a test that moves it an hour never crosses into the
+    /// next day's boards by the hour it happens to run at, and it stays within the day of the real clock, which
+    /// Redis expires keys by.</summary>
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(DateTimeOffset.UtcNow.UtcDateTime.Date, TimeSpan.Zero).AddHours(NoonHour));
 
     public ApiClient Api(string address = DefaultAddress)
     {
