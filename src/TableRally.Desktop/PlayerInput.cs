@@ -108,6 +108,7 @@ internal sealed class PlayerInput
         if (touchCount == 0 && !touchedLastFrame)
         {
             Input.SetMousePosition(mouse);
+            Input.TurnMouseWheel(Raylib.GetMouseWheelMove());
             if (Raylib.IsMouseButtonDown(MouseButton.Left)) Track(MouseSource, mouse, surface);
         }
         touchedLastFrame = touchCount > 0;

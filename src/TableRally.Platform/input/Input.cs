@@ -30,6 +30,9 @@ public static class Input
     public static int touchCount { get; private set; }
     public static Vector2 mousePosition { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches; positive away from the player.</summary>
+    public static float mouseWheel { get; private set; }
+
     public static Touch GetTouch(int index) => Touches[index];
 
     public static bool GetKeyDown(KeyCode key) => KeysDown[(int)key];
@@ -47,6 +50,7 @@ public static class Input
     public static void BeginFrame()
     {
         touchCount = 0;
+        mouseWheel = 0f;
         Array.Clear(KeysDown);
         Array.Clear(KeysHeld);
         Array.Clear(Sticks);
@@ -73,6 +77,8 @@ public static class Input
     public static void SetGamepad(string? name) => gamepadName = name;
 
     public static void SetMousePosition(Vector2 position) => mousePosition = position;
+
+    public static void TurnMouseWheel(float notches) => mouseWheel = notches;
 
     internal static void Reset()
     {

@@ -17,6 +17,7 @@ public sealed class GameHost
     private readonly bool[] keysHeld = new bool[(int)KeyCode.Count];
     private readonly bool[] keysHeldBefore = new bool[(int)KeyCode.Count];
     private readonly Vector2[] sticks = new Vector2[(int)Stick.Count];
+    private float wheelNotches;
 
     public Scene scene { get; }
     public IPreferenceStore preferences { get; }
@@ -47,6 +48,8 @@ public sealed class GameHost
             Input.BeginFrame();
             touches.EmitFrame();
             EmitKeys();
+            Input.TurnMouseWheel(wheelNotches);
+            wheelNotches = 0f;
             scene.Step(step);
         }
     }
@@ -69,6 +72,14 @@ public sealed class GameHost
     public void SetStick(Stick stick, Vector2 direction) => sticks[(int)stick] = direction;
 
     public void ConnectGamepad(string? name) => Input.SetGamepad(name);
+
+    /// <summary>Points the mouse at a screen point and turns its wheel there during the next frame.</summary>
+    public void TurnWheel(Vector2 screen, float notches)
+    {
+        Input.SetMousePosition(screen);
+        wheelNotches = notches;
+        Step();
+    }
 
     private void EmitKeys()
     {

@@ -360,4 +360,25 @@ public sealed class MenuTests
         }
         Assert.Equal(ChallengeSlot.Offline, ChallengeManager.instance.slots[1].storedState);
     }
+
+    [Fact]
+    public void TheMouseWheelOverAList_ScrollsIt_AndElsewhereLeavesItBe()
+    {
+        var host = Menu(TwoOfEach);
+        host.RunSeconds(1f);
+        var grid = collection.characterHolder.gameObject.GetComponent<CollectionGridLook>()!;
+        var overList = host.UiCenter(host.game.collectionRect.gameObject);
+
+        host.TurnWheel(host.UiCenter(host.Find(UiBuilder.PlayButton)), -1f);
+        Assert.Equal(0f, grid.scrollOffset);
+
+        host.TurnWheel(overList, -1f);
+        float down = grid.scrollOffset;
+        Assert.True(down > 0f, "turning the wheel towards the player did not bring the rest of the list up");
+        host.TurnWheel(overList, -1f);
+        Assert.True(grid.scrollOffset > down);
+
+        host.TurnWheel(overList, 5f);
+        Assert.Equal(0f, grid.scrollOffset);
+    }
 }

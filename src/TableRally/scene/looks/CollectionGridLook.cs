@@ -95,6 +95,7 @@ public sealed class CollectionGridLook : Behaviour
 
     private void Drag(Vector2 min, Vector2 size, float pixelsPerUnit, float dt)
     {
+        offset += FingerDrag.Wheel(min, size, pixelsPerUnit);
         float dy = drag.Follow(min, size, pixelsPerUnit, out bool began, out bool lifted);
         if (began) velocity = dragged = 0f;
         // A lift has been judged already this frame, before the looks step: taps may come back.

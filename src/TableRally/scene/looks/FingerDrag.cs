@@ -3,10 +3,15 @@ using TableRally.Platform;
 
 namespace TableRally.Scenes.Looks;
 
-/// <summary>The finger that went down inside a box, followed until it lifts: what a list needs to scroll under it.</summary>
+/// <summary>
+/// The finger that went down inside a box, followed until it lifts, and the mouse wheel turned over the box:
+/// what a list needs to scroll under it.
+/// </summary>
 internal sealed class FingerDrag
 {
     private const int NoFinger = -1;
+    /// <summary>Canvas units one notch of the wheel moves a list.</summary>
+    private const float WheelNotch = 60f;
 
     private int finger = NoFinger;
     private float lastY;
@@ -43,5 +48,15 @@ internal sealed class FingerDrag
             lastY = p.Y;
         }
         return moved;
+    }
+
+    /// <summary>How far up the wheel moves what is in the box this frame, in canvas units; nothing when the mouse is elsewhere.</summary>
+    public static float Wheel(Vector2 min, Vector2 size, float pixelsPerUnit)
+    {
+        if (Input.mouseWheel == 0f) return 0f;
+        Vector2 p = Input.mousePosition / pixelsPerUnit;
+        bool over = p.X >= min.X && p.X <= min.X + size.X && p.Y >= min.Y && p.Y <= min.Y + size.Y;
+        // Turning the wheel away from you brings the top of a list back into view, so the list moves down.
+        return over ? -Input.mouseWheel * WheelNotch : 0f;
     }
 }

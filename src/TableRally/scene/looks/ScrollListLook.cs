@@ -54,6 +54,7 @@ public sealed class ScrollListLook : Behaviour
 
     private void Drag(Vector2 min, Vector2 size, float pixelsPerUnit, float dt)
     {
+        offset += FingerDrag.Wheel(min, size, pixelsPerUnit);
         float dy = drag.Follow(min, size, pixelsPerUnit, out bool began, out _);
         if (began) velocity = 0f;
         if (!drag.held) return;
