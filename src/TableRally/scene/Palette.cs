@@ -31,8 +31,8 @@ public static class Palette
     public static readonly Color ink = Color.Hex("#22305A");
     /// <summary>The soft copy dropped under white type over the world.</summary>
     public static readonly Color textShadow = new(0.08f, 0.12f, 0.28f, 0.35f);
-    /// <summary>The ring round the match's score, so it reads on pale floors.</summary>
-    public static readonly Color textOutline = new(0.09f, 0.13f, 0.3f, 0.9f);
+    /// <summary>The ring round the match's score, opaque and deep so even the new-best gold keeps 3:1 on every floor.</summary>
+    public static readonly Color textOutline = new(0.05f, 0.07f, 0.16f, 1f);
     public static readonly Color inkSoft = Color.Hex("#6B7799");
     public static readonly Color panel = Color.Hex("#FFFFFF");
     public static readonly Color panelSoft = Color.Hex("#EEF2FB");

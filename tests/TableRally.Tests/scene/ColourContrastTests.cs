@@ -41,20 +41,22 @@ public sealed class ColourContrastTests
         Color ball = Seen(BallScript.instance.ballSr);
         Color guide = Seen(gm.swipeGuide.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()!);
 
-        var pairs = new (string what, Color front, Color back)[]
+        var scoreOutline = ScoreOutline(gm.scoreText);
+        var pairs = new (string what, Func<Vision, double> ratio)[]
         {
-            ("ball on the table", ball, table),
-            ("ball on the floor", ball, floor),
-            ("player's ring on the floor", Over(Seen(gm.rangeRing.GetComponent<SpriteRenderer>()!), floor), floor),
-            ("opponent's ring on the floor", Over(Seen(gm.enemyRangeRing.GetComponent<SpriteRenderer>()!), floor), floor),
-            ("ball's ring on the table", Over(Seen(gm.ballRangeRing.GetComponent<SpriteRenderer>()!), table), table),
-            ("swipe guide on the table", Over(guide, table), table),
-            ("swipe guide on the floor", Over(guide, floor), floor),
-            ("score on the floor", Over(gm.scoreText.color, floor), floor),
+            ("ball on the table", v => Ratio(ball, table, v)),
+            ("ball on the floor", v => Ratio(ball, floor, v)),
+            ("player's ring on the floor", v => Ratio(Over(Seen(gm.rangeRing.GetComponent<SpriteRenderer>()!), floor), floor, v)),
+            ("opponent's ring on the floor", v => Ratio(Over(Seen(gm.enemyRangeRing.GetComponent<SpriteRenderer>()!), floor), floor, v)),
+            ("ball's ring on the table", v => Ratio(Over(Seen(gm.ballRangeRing.GetComponent<SpriteRenderer>()!), table), table, v)),
+            ("swipe guide on the table", v => Ratio(Over(guide, table), table, v)),
+            ("swipe guide on the floor", v => Ratio(Over(guide, floor), floor, v)),
+            ("score on the floor", v => Outlined(gm.hiscoreNormalColor, scoreOutline, floor, v)),
+            ("new-best score on the floor", v => Outlined(gm.newHiscoreColor, scoreOutline, floor, v)),
         };
         var failures = (from pair in pairs
                         from vision in Enum.GetValues<Vision>()
-                        let ratio = Ratio(pair.front, pair.back, vision)
+                        let ratio = pair.ratio(vision)
                         where ratio < Wanted
                         select $"{pair.what} in {vision}: {ratio:0.00}").ToList();
         Assert.True(failures.Count == 0, $"{Palette.maps[map].name}: {string.Join("; ", failures)}");
@@ -83,6 +85,28 @@ public sealed class ColourContrastTests
         if (Simulations.TryGetValue(vision, out var m))
             rgb = [.. Enumerable.Range(0, 3).Select(row => Math.Clamp(m[row, 0] * rgb[0] + m[row, 1] * rgb[1] + m[row, 2] * rgb[2], 0.0, 1.0))];
         return 0.2126 * rgb[0] + 0.7152 * rgb[1] + 0.0722 * rgb[2];
+    }
+
+    /// <summary>
+    /// Type reads when its fill stands out from the ground, or when a ring round it does and the fill stands out
+    /// from that ring.
+    /// </summary>
+    private static double Outlined(Color fill, Color? outline, Color ground, Vision vision)
+    {
+        double direct = Ratio(Over(fill, ground), ground, vision);
+        if (outline is not Color ring) return direct;
+        Color edge = Over(ring, ground);
+        return Math.Max(direct, Math.Min(Ratio(edge, ground, vision), Ratio(Over(fill, edge), edge, vision)));
+    }
+
+    /// <summary>The colour of the copies drawn round the score, if it has them.</summary>
+    private static Color? ScoreOutline(Text score)
+    {
+        var holder = score.transform.parent!;
+        for (int i = 0; i < holder.childCount; i++)
+            if (holder.GetChild(i).gameObject.name == score.gameObject.name + "Outline")
+                return holder.GetChild(i).gameObject.GetComponent<Text>()!.color;
+        return null;
     }
 
     /// <summary>A see-through colour as it shows over the ground.</summary>

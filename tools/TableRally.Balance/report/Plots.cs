@@ -16,6 +16,8 @@ public sealed class Plots(Summary summary, string outDir)
     private const float RotatedLabelsRoom = 110;
     private const double EdgeRoom = 0.6;
     private const double RobotBarWidth = 0.38;
+    /// <summary>Room above a full share for the label on top of its bar.</summary>
+    private const double ShareTopWithLabels = 1.1;
     private const string FontName = "Comfortaa";
     private const string FontFile = "Comfortaa-Bold.ttf";
     private static readonly IPalette Palette = new ScottPlot.Palettes.Category10();
@@ -177,7 +179,7 @@ public sealed class Plots(Summary summary, string outDir)
             bar.Label = KeyFigures.Percent(bar.Value);
         }
         ProfileTicks(plot);
-        plot.Axes.SetLimitsY(0, 1);
+        plot.Axes.SetLimitsY(0, ShareTopWithLabels);
         Save(plot, "robot.png", "Share of games in which the robot took over, and of players who met it at least once.",
             summary.profiles.Count * 2);
     }
@@ -206,7 +208,7 @@ public sealed class Plots(Summary summary, string outDir)
 
     private void Save(Plot plot, string file, string caption, int points)
     {
-        if (plot.GetPlottables().Any(p => p.LegendItems.Any(l => !string.IsNullOrEmpty(l.LabelText)))) plot.ShowLegend(Alignment.UpperRight);
+        if (plot.GetPlottables().Any(p => p.LegendItems.Any(l => !string.IsNullOrEmpty(l.LabelText)))) plot.ShowLegend(Edge.Right);
         plot.SavePng(Path.Combine(outDir, file), Width, Height);
         files.Add(new PlotFile(file, caption, points));
     }
