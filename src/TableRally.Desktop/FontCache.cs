@@ -93,8 +93,12 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             log.WriteLine(problem);
             return BuiltIn();
         }
-        var fonts = rasterised.atlases.Select(atlas => atlas.Upload()).ToArray();
-        foreach (var font in fonts) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var fonts = new Font[rasterised.atlases.Count];
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            fonts[i] = rasterised.atlases[i].Upload();
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
         return new FontCache(fonts, ownsFonts: true);
     }
 

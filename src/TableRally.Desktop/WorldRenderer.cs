@@ -14,18 +14,19 @@ internal sealed class WorldRenderer(TextureCache textures)
     private const float ParticleSpread = 1.5f;
     private const float ParticleEndShrink = 0.5f;
 
-    private readonly struct Drawable(int order, int sequence, Component component)
+    private readonly struct Drawable(int order, Component component)
     {
         public readonly int order = order;
-        public readonly int sequence = sequence;
         public readonly Component component = component;
     }
 
-    /// <summary>A cached delegate: sorting through an IComparer would allocate one every frame.</summary>
-    private static readonly Comparison<Drawable> DrawOrder = (a, b) =>
-        a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
+    /// <summary>Room for a busy frame's draw list from the start; it only ever grows.</summary>
+    private const int InitialDrawables = 512;
 
-    private readonly List<Drawable> drawables = new();
+    /// <summary>The draw list, reused every frame. A plain array sorted here rather than a list sorted by the
+    /// runtime: a list of this struct would have its code compiled on the window's thread at start-up.</summary>
+    private Drawable[] drawables = new Drawable[InitialDrawables];
+    private int drawableCount;
     private readonly Quads quads = new();
     private View view;
 
@@ -35,15 +36,15 @@ internal sealed class WorldRenderer(TextureCache textures)
         if (camera is null || !camera.gameObject.activeInHierarchy) return;
         view = new View(camera, surface);
 
-        drawables.Clear();
+        drawableCount = 0;
         var objects = scene.allObjects;
         for (int i = 0; i < objects.Count; i++)
             if (objects[i].transform.parent is null) Collect(objects[i].transform);
-        drawables.Sort(DrawOrder);
+        SortByDrawOrder();
 
-        foreach (var drawable in drawables)
+        for (int i = 0; i < drawableCount; i++)
         {
-            switch (drawable.component)
+            switch (drawables[i].component)
             {
                 case SpriteRenderer sprite: DrawSprite(sprite); break;
                 case TrailRenderer trail: DrawTrail(trail); break;
@@ -66,7 +67,29 @@ internal sealed class WorldRenderer(TextureCache textures)
         for (int i = 0; i < node.childCount; i++) Collect(node.GetChild(i));
     }
 
-    private void Add(int order, Component component) => drawables.Add(new Drawable(order, drawables.Count, component));
+    private void Add(int order, Component component)
+    {
+        if (drawableCount == drawables.Length) Array.Resize(ref drawables, drawables.Length * 2);
+        drawables[drawableCount] = new Drawable(order, component);
+        drawableCount++;
+    }
+
+    /// <summary>By sorting order, ties in hierarchy order. An insertion sort: the list comes in hierarchy order,
+    /// where most neighbours already share their order, so it is close to sorted.</summary>
+    private void SortByDrawOrder()
+    {
+        for (int i = 1; i < drawableCount; i++)
+        {
+            var item = drawables[i];
+            int j = i - 1;
+            while (j >= 0 && drawables[j].order > item.order)
+            {
+                drawables[j + 1] = drawables[j];
+                j--;
+            }
+            drawables[j + 1] = item;
+        }
+    }
 
     private const float RimPixels = 2f;
     private static readonly Raylib_cs.Color RimColor = new(16, 20, 32, 255);

@@ -24,6 +24,8 @@ public sealed class EmbeddedGameServices : IGameServices
     private const long LevelRivalTop = 60;
     private const long ShotsRivalTop = 24000;
 
+    private static readonly (string id, long value)[] NoRivals = [];
+
     private readonly AnswerQueue answers = new();
     private readonly Dictionary<string, (string id, long value)[]> rivalBoards = new(StringComparer.Ordinal);
     private SideFile<OfflineBests>? bestsFile;
@@ -161,23 +163,35 @@ public sealed class EmbeddedGameServices : IGameServices
     /// </summary>
     private LeaderboardScoreData Page(string boardId, LeaderboardStart start, int rowCount)
     {
-        var entries = new List<(string id, long value)>();
-        if (rivalBoards.TryGetValue(boardId, out var rivals)) entries.AddRange(rivals);
+        var rivals = rivalBoards.TryGetValue(boardId, out var board) ? board : NoRivals;
         long? best = BestOf(boardId);
+        // The board is read in place, the player standing at their rank, rather than copied with them in it:
+        // a copy of every rival's row on each game's end would be most of what a game allocates.
+        int playerIndex = -1;
         if (best is long own)
         {
-            int at = entries.FindIndex(e => e.value < own);
-            entries.Insert(at < 0 ? entries.Count : at, (LocalPlayerId, own));
+            playerIndex = rivals.Length;
+            for (int i = 0; i < rivals.Length; i++)
+            {
+                if (rivals[i].value >= own) continue;
+                playerIndex = i;
+                break;
+            }
         }
+        int count = rivals.Length + (playerIndex >= 0 ? 1 : 0);
+        (string id, long value) Row(int i) =>
+            playerIndex < 0 || i < playerIndex ? rivals[i] : i == playerIndex ? (LocalPlayerId, best!.Value) : rivals[i - 1];
 
-        int playerIndex = entries.FindIndex(e => e.id == LocalPlayerId);
         int first = start == LeaderboardStart.PlayerCentered && playerIndex >= 0
-            ? Math.Clamp(playerIndex - rowCount / 2, 0, Math.Max(entries.Count - rowCount, 0))
+            ? Math.Clamp(playerIndex - rowCount / 2, 0, Math.Max(count - rowCount, 0))
             : 0;
         var page = new List<LeaderboardScore>();
-        for (int i = first; i < entries.Count && page.Count < rowCount; i++)
-            page.Add(new LeaderboardScore(entries[i].id, entries[i].value, i + 1));
-        LeaderboardScore? mine = playerIndex >= 0 ? new LeaderboardScore(LocalPlayerId, entries[playerIndex].value, playerIndex + 1) : null;
+        for (int i = first; i < count && page.Count < rowCount; i++)
+        {
+            var (id, value) = Row(i);
+            page.Add(new LeaderboardScore(id, value, i + 1));
+        }
+        LeaderboardScore? mine = playerIndex >= 0 ? new LeaderboardScore(LocalPlayerId, best!.Value, playerIndex + 1) : null;
         return new LeaderboardScoreData(page, mine);
     }
 }

@@ -485,12 +485,3 @@ public sealed class FilePreferenceStoreRecoveryTests
         return bytes;
     }
 }
-
-/// <summary>A test of Unix file modes: skipped, saying so, on Windows, which has none.</summary>
-public sealed class UnixTheoryAttribute : TheoryAttribute
-{
-    public UnixTheoryAttribute()
-    {
-        if (OperatingSystem.IsWindows()) Skip = "Windows has no Unix file modes.";
-    }
-}

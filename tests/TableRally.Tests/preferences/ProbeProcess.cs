@@ -24,6 +24,7 @@ internal sealed class ProbeProcess : IDisposable
     private readonly ManualResetEventSlim reported = new();
     private int lastFrame = NoFrame;
     private Report? lastReport;
+    private int reports;
     private string? unexpected;
 
     private ProbeProcess(Process process)
@@ -78,6 +79,9 @@ internal sealed class ProbeProcess : IDisposable
 
     /// <summary>The last frame whose whole line has been read so far, with its details; null before any.</summary>
     public Report? lastReportRead => Volatile.Read(ref lastReport);
+
+    /// <summary>How many frames have been reported so far.</summary>
+    public int reportsRead => Volatile.Read(ref reports);
 
     public string? unexpectedLine => Volatile.Read(ref unexpected);
 
@@ -140,6 +144,7 @@ internal sealed class ProbeProcess : IDisposable
                 {
                     Volatile.Write(ref lastReport, report);
                     Volatile.Write(ref lastFrame, report.frame);
+                    Interlocked.Increment(ref reports);
                 }
                 else
                     Volatile.Write(ref unexpected, text);

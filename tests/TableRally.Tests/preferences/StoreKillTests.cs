@@ -21,7 +21,10 @@ public sealed class StoreKillTests
     // The game: a few folders, each killed while games are played, some ended and paid, some running.
     private const int GameLanes = 3;
     private const int GameRoundsPerLane = 10;
-    private const int KillDuringGamesMaxMilliseconds = 800;
+    /// <summary>One round in this many is killed among the first games' rallies, before any has ended.</summary>
+    private const int EarlyKillEvery = 4;
+    /// <summary>Reports (a game's end, then its coins, then its diamonds) the others wait for before the kill.</summary>
+    private const int MostReportsBeforeKill = 8;
     // Not a timing check: only keeps a probe that never starts from hanging the run.
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(1);
 
@@ -71,7 +74,15 @@ public sealed class StoreKillTests
             {
                 Assert.True(probe.WaitForFirstFrame(StartLimit), context + "the game reported no frame, " + (probe.hasExited ? probe.Ending() : ""));
                 started = probe.lastReportRead;
-                Thread.Sleep(random.Next(KillDuringGamesMaxMilliseconds));
+                // Counted in reports, not time, so a slow machine ends as many games before the kill as a fast one.
+                if (round % EarlyKillEvery == 0) Thread.Sleep(random.Next(KillAfterFrameMaxMilliseconds));
+                else
+                {
+                    var reportsWanted = probe.reportsRead + random.Next(1, MostReportsBeforeKill + 1);
+                    Assert.True(SpinWait.SpinUntil(() => probe.reportsRead >= reportsWanted || probe.hasExited, StartLimit),
+                        context + "the game reported too little");
+                    Thread.SpinWait(random.Next(KillRightAfterFrameMaxSpins));
+                }
                 Assert.False(probe.hasExited, context + "the game stopped by itself, " + (probe.hasExited ? probe.Ending() : ""));
                 probe.Kill();
                 last = probe.lastReportRead;

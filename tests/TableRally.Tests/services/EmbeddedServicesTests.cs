@@ -49,6 +49,31 @@ public sealed class EmbeddedServicesTests
         Assert.Equal(Enumerable.Range(1, 61), page.scores.Select(s => s.rank));
     }
 
+    /// <summary>A page around the player: consecutive ranks, centred on them as far as the board's ends allow.</summary>
+    [Theory]
+    [InlineData(181, 5)]
+    [InlineData(150, 5)]
+    [InlineData(100, 5)]
+    [InlineData(100, 10)]
+    [InlineData(100, 1)]
+    [InlineData(1, 5)]
+    [InlineData(1, 100)]
+    public void PlayerCentredPage_StandsAroundThePlayer(long best, int rows)
+    {
+        const int Entries = 61;
+        var services = SignedIn();
+        services.ReportScore(best, Board);
+
+        var page = Load(services, LeaderboardStart.PlayerCentered, rows);
+
+        int rank = page.playerScore!.Value.rank;
+        int shown = Math.Min(rows, Entries);
+        int first = Math.Clamp(rank - rows / 2, 1, Entries - shown + 1);
+        Assert.Equal(Enumerable.Range(first, shown), page.scores.Select(s => s.rank));
+        Assert.Contains(page.playerScore.Value, page.scores);
+        Assert.Equal(page.scores.Select(s => s.value).OrderByDescending(v => v), page.scores.Select(s => s.value));
+    }
+
     [Fact]
     public void PlayerCentredPage_OfOneRow_IsThePlayersOwnEntry_AndRivalsHaveUniqueNames()
     {
