@@ -77,7 +77,8 @@ public sealed class Text : Graphic
 
     /// <summary>
     /// The text broken into lines no wider than the width at this size: at spaces, and inside a word only when
-    /// the word alone is wider (a long folder path). Text that fits is returned as it is.
+    /// the word alone is wider (a long folder path). Text that fits, or is broken into lines already, is
+    /// returned as it is.
     /// </summary>
     public static string Wrap(string text, float fontSize, float width)
     {

@@ -28,7 +28,7 @@ public sealed class ChallengeSlot(string objectiveKey, string goalKey, string pr
     // Views.
     public readonly List<GameObject> liveObjects = new(), offlineObjects = new();
     /// <summary>
-    /// The menu's other state pictures: a slot is never hidden nor locked once the menu shows, so those two
+    /// The other state pictures of every view: a slot is never hidden nor locked once a view shows, so those two
     /// stay off and the revealed and unlocked ones stay on.
     /// </summary>
     public readonly List<GameObject> hiddenObjects = new(), revealedObjects = new(), lockedObjects = new(), unlockedObjects = new();

@@ -337,13 +337,13 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void EachMenuChallengeRow_ShowsRevealedAndUnlocked_NeverHiddenNorLocked_AndLiveOrOfflineByItsState()
+    public void EachChallengeRow_InEveryView_ShowsRevealedAndUnlocked_NeverHiddenNorLocked_AndLiveOrOfflineByItsState()
     {
         var host = Menu(TwoOfEach);
         ChallengeManager.instance.TrashChallenge(1);
         host.Step();
-        var menu = host.game.menuScreen;
-        foreach (var slot in ChallengeManager.instance.slots)
+        GameObject[] views = [host.game.menuScreen, ChallengeManager.instance.challengeScreen, host.game.endScreen];
+        foreach (var (view, slot) in views.SelectMany(v => ChallengeManager.instance.slots.Select(slot => (v, slot))))
         {
             bool live = slot.storedState != ChallengeSlot.Offline;
             (List<GameObject> objects, bool shown)[] states =
@@ -353,9 +353,9 @@ public sealed class MenuTests
             ];
             foreach (var (objects, shown) in states)
             {
-                var inMenu = objects.Where(o => IsUnder(o.transform, menu)).ToList();
-                Assert.Single(inMenu);
-                Assert.Equal(shown, inMenu[0].activeSelf);
+                var inView = objects.Where(o => IsUnder(o.transform, view)).ToList();
+                Assert.Single(inView);
+                Assert.Equal(shown, inView[0].activeSelf);
             }
         }
         Assert.Equal(ChallengeSlot.Offline, ChallengeManager.instance.slots[1].storedState);

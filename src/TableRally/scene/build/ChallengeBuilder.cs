@@ -75,6 +75,7 @@ internal static class ChallengeBuilder
     private const float MenuRowsTop = -52f, MenuRowPitch = 52f, MenuRowHeight = 46f, MenuRowWidth = 232f, MenuRowFont = 18f;
     private const float MenuDescriptionWidth = 100f, MenuTextX = -54f, MenuRewardX = 30f;
 
+    private const float ScreenMarkSize = 44f, MenuMarkSize = 30f, MarkBoxShare = 1.5f;
     private const float NoticeSeconds = 2.6f;
     private static readonly Vector2 NoticePosition = new(0f, 130f);
     private const float TickShare = 0.7f;
@@ -143,11 +144,12 @@ internal static class ChallengeBuilder
         shake.restPosition = position;
         Image(scene, "Shadow", holder, GameSprites.panelShadow, Color.white.WithAlpha(0.4f), Center, new Vector2(0f, -10f), new Vector2(PanelWidth + 24f, PanelHeight + 24f));
         var card = Image(scene, "Card", holder, GameSprites.panel, Palette.panel, Center, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), raycast: true).transform;
+        var unlocked = StatePictures(scene, holder, card, slot, ScreenMarkSize);
 
-        var live = Fill(scene, "Live", card);
+        var live = Fill(scene, "Live", unlocked);
         slot.liveObjects.Add(live.gameObject);
         BuildLiveContent(scene, live, slot, number);
-        var offline = Fill(scene, "Offline", card);
+        var offline = Fill(scene, "Offline", unlocked);
         slot.offlineObjects.Add(offline.gameObject);
         BuildOfflineContent(scene, offline, slot, number, challenges.rerollPrice);
     }
@@ -210,6 +212,27 @@ internal static class ChallengeBuilder
         Image(scene, "Icon", reroll.transform, GameSprites.iconRetry, Color.white, Center, new Vector2(0f, 28f), new Vector2(52f, 52f));
         Image(scene, "Diamond", reroll.transform, GameSprites.iconDiamond, Color.white, Center, new Vector2(-16f, -26f), new Vector2(34f, 34f));
         Label(scene, "Price", reroll.transform, ScoreStrings.Of(rerollPrice), 32f, Color.white, Center, new Vector2(18f, -24f), new Vector2(40f, 40f));
+    }
+
+    /// <summary>
+    /// A slot's other state pictures in one view: its face (revealed) and, on it, the holder of its live and offline
+    /// parts (unlocked), both always on; beside them a question mark (hidden) and a lock (locked), never on, since
+    /// every slot is open by the time a view shows it. Returns the unlocked holder.
+    /// </summary>
+    private static Transform StatePictures(Scene scene, Transform row, Transform face, ChallengeSlot slot, float markSize)
+    {
+        slot.revealedObjects.Add(face.gameObject);
+        var hidden = Fill(scene, "Hidden", row);
+        Label(scene, "Mark", hidden, "?", markSize, Palette.inkSoft, Center, Vector2.Zero, new Vector2(markSize, markSize) * MarkBoxShare);
+        slot.hiddenObjects.Add(hidden.gameObject);
+        hidden.gameObject.SetActive(false);
+        var locked = Fill(scene, "Locked", row);
+        Image(scene, "Lock", locked, CollectionSprites.iconLock, Palette.inkSoft, Center, Vector2.Zero, new Vector2(markSize, markSize));
+        slot.lockedObjects.Add(locked.gameObject);
+        locked.gameObject.SetActive(false);
+        var unlocked = Fill(scene, "Unlocked", face);
+        slot.unlockedObjects.Add(unlocked.gameObject);
+        return unlocked;
     }
 
     /// <summary>A compact row's live part: its description, which gives way to a call to claim once the goal is reached.</summary>
@@ -317,14 +340,15 @@ internal static class ChallengeBuilder
 
     private static void BuildEndScreenRow(Scene scene, Transform row, ChallengeSlot slot)
     {
-        (var live, slot.endscreenDescription) = CompactLive(scene, row, slot, new Vector2(RowDescriptionX, 0f), RowDescriptionWidth, RowFont, "tap to claim!");
+        var unlocked = StatePictures(scene, row, Fill(scene, "Revealed", row), slot, RowFont);
+        (var live, slot.endscreenDescription) = CompactLive(scene, unlocked, slot, new Vector2(RowDescriptionX, 0f), RowDescriptionWidth, RowFont, "tap to claim!");
         slot.endScreenProgressBar = CheckedTrack(scene, live, slot, Track, new Vector2(RowBarX, 0f), new Vector2(RowBarWidth, RowBarHeight), 26f);
 
         slot.endScreenRewardSymbolImage = Image(scene, "Symbol", live, GameSprites.iconCoin, Color.white, Center, new Vector2(RowRewardX, 0f), new Vector2(15f, 15f));
         slot.rewardTexts.Add(Label(scene, "Amount", live, "", RowFont + 2f, Palette.ink, Center, new Vector2(RowRewardX + 50f, 0f),
             new Vector2(60f, RowHeight), TextAnchor.MiddleLeft));
 
-        var offline = Fill(scene, "Offline", row);
+        var offline = Fill(scene, "Offline", unlocked);
         slot.offlineObjects.Add(offline.gameObject);
         Label(scene, "Waiting", offline, "next challenge in", RowFont, Palette.inkSoft, Center, new Vector2(-30f, 0f), new Vector2(240f, RowHeight), TextAnchor.MiddleRight);
         slot.timerTexts.Add(Label(scene, "Timer", offline, "", RowFont + 4f, Palette.ink, Center, new Vector2(150f, 0f), new Vector2(100f, RowHeight), TextAnchor.MiddleLeft));
@@ -385,18 +409,7 @@ internal static class ChallengeBuilder
     private static void BuildMenuRow(Scene scene, Transform row, ChallengeSlot slot)
     {
         var revealed = Image(scene, "Revealed", row, GameSprites.panel, Palette.panelSoft, Center, Vector2.Zero, new Vector2(MenuRowWidth, MenuRowHeight));
-        slot.revealedObjects.Add(revealed.gameObject);
-        var hidden = Fill(scene, "Hidden", row);
-        Label(scene, "Mark", hidden, "?", 30f, Palette.inkSoft, Center, Vector2.Zero, new Vector2(40f, MenuRowHeight));
-        slot.hiddenObjects.Add(hidden.gameObject);
-        hidden.gameObject.SetActive(false);
-        var locked = Fill(scene, "Locked", row);
-        Image(scene, "Lock", locked, CollectionSprites.iconLock, Palette.inkSoft, Center, Vector2.Zero, new Vector2(30f, 30f));
-        slot.lockedObjects.Add(locked.gameObject);
-        locked.gameObject.SetActive(false);
-
-        var unlocked = Fill(scene, "Unlocked", row);
-        slot.unlockedObjects.Add(unlocked.gameObject);
+        var unlocked = StatePictures(scene, row, revealed.transform, slot, MenuMarkSize);
         (var live, slot.menuDescription) = CompactLive(scene, unlocked, slot, new Vector2(MenuTextX, 8f), MenuDescriptionWidth, MenuRowFont, "claim!");
         slot.bars.Add(CheckedTrack(scene, live, slot, Palette.panel, new Vector2(MenuTextX, -13f), new Vector2(MenuDescriptionWidth, 9f), 20f));
 
