@@ -10,14 +10,14 @@ public class AnimatorTests
 
     [Theory]
     // Each step is name=value; the last value set under a name is what it reads, 0 when never set.
-    [InlineData("", "State", 0)]
-    [InlineData("State=2", "State", 2)]
-    [InlineData("State=2,State=5", "State", 5)]
-    [InlineData("State=2,Pose=7", "State", 2)]
-    [InlineData("State=2,Pose=7", "Pose", 7)]
-    [InlineData("Pose=7", "State", 0)]
-    [InlineData("State=3,state=9", "State", 3)]
-    [InlineData("State=-4", "State", -4)]
+    [InlineData("", "Lane", 0)]
+    [InlineData("Lane=2", "Lane", 2)]
+    [InlineData("Lane=2,Lane=5", "Lane", 5)]
+    [InlineData("Lane=2,Pose=7", "Lane", 2)]
+    [InlineData("Lane=2,Pose=7", "Pose", 7)]
+    [InlineData("Pose=7", "Lane", 0)]
+    [InlineData("Lane=3,lane=9", "Lane", 3)]
+    [InlineData("Lane=-4", "Lane", -4)]
     public void Integer_ReadsTheLastValueSetUnderThatName(string steps, string read, int expected)
     {
         var animator = NewAnimator();

@@ -8,8 +8,9 @@ namespace TableRally.Scenes.Looks;
 
 /// <summary>
 /// What a stroke and a bounce feel like: a burst and a flash where the ball is struck, a mark where it lands,
-/// and a small push of the camera after a hard shot. The push returns the camera exactly where it was, and is
-/// left out in a presentation build and when the player asked for reduced motion.
+/// and a small push of the camera after a hard shot. The push starts from wherever the camera stands when the shot
+/// is struck and follows any move the game makes meanwhile (it pans between the menu and the court), then returns
+/// the camera exactly there; it is left out in a presentation build and when the player asked for reduced motion.
 /// </summary>
 public sealed class HitFeelLook : Behaviour
 {
@@ -20,7 +21,10 @@ public sealed class HitFeelLook : Behaviour
 
     private StrokeWatch strokes;
     private bool lastHitSurface;
+    /// <summary>Where the camera would be without the push.</summary>
     private Vector2 cameraRest;
+    /// <summary>Where this look last put the camera; a difference is the game's own move.</summary>
+    private Vector2 pushedTo;
     private Vector2 nudgeDirection;
     private float nudgeLeft;
 
@@ -29,8 +33,6 @@ public sealed class HitFeelLook : Behaviour
     public ParticleBurst impactBurst = null!;
     public SimpleAnimation impactFlash = null!;
     public SimpleAnimation bounceMark = null!;
-
-    public override void Start() => cameraRest = cameraTransform.localPosition;
 
     public override void Update()
     {
@@ -54,15 +56,18 @@ public sealed class HitFeelLook : Behaviour
         }
 
         if (nudgeLeft <= 0f) return;
+        cameraRest += cameraTransform.localPosition - pushedTo;
         nudgeLeft -= Time.deltaTime;
         float t = Mathf.Clamp01(nudgeLeft / NudgeSeconds);
-        cameraTransform.localPosition = nudgeLeft > 0f ? cameraRest + nudgeDirection * (NudgeDistance * t * t) : cameraRest;
+        pushedTo = nudgeLeft > 0f ? cameraRest + nudgeDirection * (NudgeDistance * t * t) : cameraRest;
+        cameraTransform.localPosition = pushedTo;
     }
 
     private static bool NudgeAllowed() => GameManager.buildType != GameManager.BuildDemo && !GameOptions.current.reducedMotion;
 
     private void Nudge(Vector2 direction)
     {
+        if (nudgeLeft <= 0f) cameraRest = pushedTo = cameraTransform.localPosition;
         nudgeDirection = direction;
         nudgeLeft = NudgeSeconds;
     }
