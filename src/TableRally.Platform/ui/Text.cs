@@ -36,6 +36,8 @@ public sealed class Text : Graphic
 
     /// <summary>A line below another starts this many font sizes lower.</summary>
     public const float LineSpacing = 1.15f;
+    /// <summary>Three full stops: every font the game draws with has them.</summary>
+    public const string Ellipsis = "...";
 
     public static ITextMeasurer measurer { get; set; } = new EstimatingMeasurer();
 
@@ -61,6 +63,23 @@ public sealed class Text : Graphic
     public Text() => raycastTarget = false;
 
     public float preferredWidth => measurer.Measure(text, fontSize).X;
+
+    /// <summary>
+    /// <paramref name="prefix"/> and <paramref name="name"/> on one line no wider than <paramref name="width"/> at
+    /// <paramref name="smallestSize"/>: a name that would need a smaller size to fit loses its end to an ellipsis,
+    /// so shrinking to fit never goes below that size.
+    /// </summary>
+    public static string Shortened(string prefix, string name, float smallestSize, float width)
+    {
+        string whole = prefix + name;
+        if (measurer.Measure(whole, smallestSize).X <= width) return whole;
+        for (int keep = name.Length - 1; keep > 0; keep--)
+        {
+            string shorter = string.Concat(prefix, name.AsSpan(0, keep).TrimEnd(), Ellipsis);
+            if (measurer.Measure(shorter, smallestSize).X <= width) return shorter;
+        }
+        return prefix + Ellipsis;
+    }
 
     public int lineCount
     {

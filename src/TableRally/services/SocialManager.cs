@@ -37,6 +37,8 @@ public sealed class SocialManager : Behaviour
     private const int AutoLoginOn = 1, AutoLoginOff = 0;
     private const float ScreenCloseSeconds = 0.5f;
     private const int GoldRank = 1, SilverRank = 2, BronzeRank = 3;
+    /// <summary>Text is never drawn below 12 px on a screen 800 px tall, nor below the same share of a taller one.</summary>
+    private const float SmallestTextPixels = 12f, SmallestTextScreenHeight = 800f;
 
     /// <summary>Ranks from here on are shown as a rounded bound.</summary>
     private static readonly (int below, string text)[] RankBounds =
@@ -261,7 +263,7 @@ public sealed class SocialManager : Behaviour
         {
             var row = rows.GetChild(i).gameObject.GetComponent<HiscoreElement>()!;
             string name = names.TryGetValue(scores[i].userId, out var known) ? known : UnknownPlayerName;
-            row.posAndScoreText.text = scores[i].rank.ToString(CultureInfo.InvariantCulture) + RankSeparator + name;
+            row.posAndScoreText.text = RowLine(row.posAndScoreText, scores[i].rank.ToString(CultureInfo.InvariantCulture) + RankSeparator, name);
             row.scoreText.text = scores[i].value.ToString(CultureInfo.InvariantCulture);
             row.Loaded();
             row.posAndScoreText.color = scores[i].rank switch
@@ -272,6 +274,16 @@ public sealed class SocialManager : Behaviour
                 _ => scoreNormalColor,
             };
         }
+    }
+
+    /// <summary>The rank and name as the row can show them: a name too long to fit even at the smallest readable
+    /// size (a board server's players name themselves) ends in an ellipsis.</summary>
+    private static string RowLine(Text label, string rank, string name)
+    {
+        // Measured as the row stands once shown, whatever scale an opening animation gives it now.
+        label.gameObject.rectTransform.GetCanvasRect(out _, out var box, out var scale);
+        float smallest = SmallestTextPixels * Screen.height / SmallestTextScreenHeight / label.gameObject.GetRootCanvas().scaleFactor;
+        return Text.Shortened(rank, name, smallest, box.X / scale.X);
     }
 
     /// <summary>A player with no score on the board is shown as plain "Me" with no score.</summary>

@@ -65,6 +65,34 @@ public sealed class BoardClientTests : IDisposable
         return (await reader.TopAsync(board)).entries;
     }
 
+    /// <summary>The device's player as its file holds it, once the file is written.</summary>
+    private async Task<(string playerId, string secret)> IdentityAsync()
+    {
+        string path = saves.PathOf(BoardServerGameServices.IdentityFileName);
+        await Waiting.UntilAsync(() => File.Exists(path), () => { }, "writing the identity file");
+        using var identity = JsonDocument.Parse(File.ReadAllBytes(path));
+        return (identity.RootElement.GetProperty("playerId").GetString()!, identity.RootElement.GetProperty("secret").GetString()!);
+    }
+
+    [Fact]
+    public async Task Achievements_reach_the_server_for_the_devices_player()
+    {
+        var services = Start();
+        Assert.True(await SignInAsync(services));
+        var (playerId, secret) = await IdentityAsync();
+        using var player = await host.Api().SignInAsAsync(playerId, secret);
+
+        services.ReportProgress("first-rally", 100);
+
+        IReadOnlyList<AchievementView> reached = [];
+        await Waiting.UntilAsync(async () =>
+        {
+            reached = (await ReadAsync<AchievementsResponse>(await player.Http.GetAsync("/v1/achievements"))).achievements;
+            return reached.Count > 0;
+        }, services.DispatchAnswers, "the achievement on the server");
+        Assert.Equal(("first-rally", 100.0), (reached[0].id, reached[0].percent));
+    }
+
     [Fact]
     public async Task A_device_registers_once_keeps_its_player_in_its_own_file_and_is_the_same_player_at_the_next_start()
     {

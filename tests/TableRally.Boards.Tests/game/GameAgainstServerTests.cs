@@ -74,6 +74,11 @@ public sealed class GameAgainstServerTests : IDisposable
         Assert.Equal("1. " + entry.name, EndScreenRow(0).posAndScoreText.text);
         Assert.Equal(GameManager.playerLevel + 1, Assert.Single(await BoardAsync(server, TopLevel)).value);
         Assert.Equal(score, Assert.Single(await BoardAsync(server, MostShots)).value);
+
+        var social = SocialManager.instance;
+        social.OpenFullLeaderboards();
+        await Waiting.UntilAsync(() => social.leaderboardMyNameText.text == "1." + SocialManager.MeSuffix, () => host.Step(), "the me row");
+        Assert.Equal(scoreText, social.leaderboardMyScoreText.text);
     }
 
     [Fact]

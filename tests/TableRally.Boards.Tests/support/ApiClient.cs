@@ -32,6 +32,15 @@ public sealed class ApiClient : IDisposable
         return this;
     }
 
+    /// <summary>Signs in as a player registered elsewhere (by the game, say).</summary>
+    public async Task<ApiClient> SignInAsAsync(string playerId, string secret)
+    {
+        PlayerId = playerId;
+        Secret = secret;
+        await SignInAsync();
+        return this;
+    }
+
     public async Task SignInAsync()
     {
         var session = await ReadAsync<SessionResponse>(await Http.PostAsJsonAsync("/v1/sessions", new SignInRequest(PlayerId, Secret)));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
@@ -115,6 +116,43 @@ public sealed class LeaderboardTests
         Assert.Equal(new[] { "1. Ann", "1. Bo", "3. Cy" }, Enumerable.Range(0, 3).Select(i => Row(list, i).posAndScoreText.text));
         Assert.Equal(new[] { social.scoreGoldColor, social.scoreGoldColor, social.scoreBronzeColor },
             Enumerable.Range(0, 3).Select(i => Row(list, i).posAndScoreText.color));
+    }
+
+    /// <summary>Every glyph as wide as a capital W, so a long name cannot fit a row by shrinking alone.</summary>
+    private sealed class WideGlyphs : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * 1.2f, fontSize);
+    }
+
+    [Fact]
+    public void NameTooWideForItsRow_EvenAtTheSmallestReadableSize_EndsInAnEllipsisThatFits()
+    {
+        var services = new ScriptedGameServices();
+        services.boards[GPGSIds.leaderboard_hiscores] = new() { new("w", 99, 1), new("b", 50, 2) };
+        services.names["w"] = "WWWWWWWWWWWWWWWWWWWW";
+        services.names["b"] = "Bob";
+        var measurer = Text.measurer;
+        Text.measurer = new WideGlyphs();
+        try
+        {
+            var host = MenuWith(services);
+            social.OpenFullLeaderboards();
+            host.Step(2);
+
+            var label = Row(social.fullScoresListHolder, 0).posAndScoreText;
+            host.RunSeconds(1f);
+            label.gameObject.rectTransform.GetCanvasRect(out _, out var box, out _);
+            float smallest = 12f / label.gameObject.GetRootCanvas().scaleFactor;
+            string shown = label.text;
+            Assert.Matches(@"^1\. W+\.\.\.$", shown);
+            Assert.InRange(Text.measurer.Measure(shown, smallest).X, 0f, box.X);
+            Assert.True(Text.measurer.Measure("W" + shown, smallest).X > box.X, $"\"{shown}\" was cut shorter than it had to be");
+            Assert.Equal("2. Bob", Row(social.fullScoresListHolder, 1).posAndScoreText.text);
+        }
+        finally
+        {
+            Text.measurer = measurer;
+        }
     }
 
     [Theory]
