@@ -31,7 +31,7 @@ public static class CommandLine
 
     public const string Usage =
         """
-        Usage: TableRally.Desktop [options]
+        Usage: TableRally [options]
           --autoplay          let the bot play, game after game
           --frames N          quit after N frames
           --screenshot PATH   write a PNG of the last frame when the game ends

@@ -1,6 +1,7 @@
 using TableRally.Desktop;
 using TableRally.Platform;
 
+ParentConsole.Attach();
 var parsed = CommandLine.Parse(args);
 if (parsed.options is not LaunchOptions options)
 {

@@ -3,12 +3,13 @@ using System.Runtime.InteropServices;
 namespace TableRally.Platform;
 
 /// <summary>Every call the game makes into native libraries: the C library's file descriptors (a folder's
-/// fsync, the error-stream redirect) and the X11 display check. Each returns the C library's own result; the
-/// callers check it.</summary>
+/// fsync, the error-stream redirect), the X11 display check and, on Windows, the parent's console. Each returns
+/// the library's own result; the callers check it.</summary>
 internal static partial class NativeCalls
 {
     private const string CLibrary = "libc";
     public const string X11Library = "libX11.so.6";
+    private const string WindowsKernel = "kernel32.dll";
 
     public const int StandardError = 2;
     // O_DIRECTORY would only double-check what the caller already knows, and its value differs between Linux
@@ -16,6 +17,8 @@ internal static partial class NativeCalls
     public const int ReadOnly = 0;
     public const int WriteOnly = 1;
     public const int InvalidArgument = 22;
+    /// <summary>For <see cref="AttachConsole"/>: the console of the program that started this one.</summary>
+    public const int ParentProcess = -1;
 
     [LibraryImport(CLibrary, EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int Open(string path, int flags);
@@ -37,6 +40,10 @@ internal static partial class NativeCalls
 
     [LibraryImport(X11Library, EntryPoint = "XCloseDisplay")]
     public static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(WindowsKernel, EntryPoint = "AttachConsole", SetLastError = true)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    public static partial bool AttachConsole(int processId);
 
     /// <summary>The C library's description of the error the last call set.</summary>
     public static string LastError() => Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
