@@ -51,7 +51,13 @@ public sealed class BoardsHost : WebApplicationFactory<BoardServer>
 
     public string TokenKey { get; }
 
-    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
+    /// <summary>
+    /// The server's clock starts at noon on a Wednesday, so a test that moves it on an hour or so never crosses
+    /// the end of a day or a week, whatever the time the tests are run at.
+    /// </summary>
+    public FakeTimeProvider Clock { get; } = new(MidWeekNoon);
+
+    private static readonly DateTimeOffset MidWeekNoon = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
 
     public ApiClient Api(string address = DefaultAddress)
     {
