@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using TableRally.Boards.Api;
 using TableRally.Boards.Tests.Support;
+using TableRally.Platform;
 using TableRally.Platform.Services;
 using TableRally.Tests.Preferences;
 using static TableRally.Boards.Tests.Support.ApiClient;
@@ -72,6 +73,14 @@ public sealed class BoardClientTests : IDisposable
         await Waiting.UntilAsync(() => File.Exists(path), () => { }, "writing the identity file");
         using var identity = JsonDocument.Parse(File.ReadAllBytes(path));
         return (identity.RootElement.GetProperty("playerId").GetString()!, identity.RootElement.GetProperty("secret").GetString()!);
+    }
+
+    [Fact]
+    public void The_list_of_all_boards_is_the_servers_own_page()
+    {
+        Start().ShowLeaderboardList();
+
+        Assert.Equal(ServerAddress.AbsoluteUri, GameApplication.lastOpenedUrl);
     }
 
     [Fact]

@@ -60,9 +60,10 @@ public sealed partial class BoardServerGameServices : IGameServices, IDisposable
         WithSession(token => Run(() => connection.ReportAchievementAsync(token, achievementId, percent), _ => { }), _ => { });
     }
 
-    /// <summary>The boards' own screens are the game's; there is no separate list to open.</summary>
-    public void ShowLeaderboardList() { }
+    /// <summary>The server's own page of every board, with this week's and today's too, in the browser.</summary>
+    public void ShowLeaderboardList() => GameApplication.OpenURL(serverAddress);
 
+    /// <summary>The server keeps achievements but shows no page of them.</summary>
     public void ShowAchievementList() { }
 
     /// <summary>Hands out the answers that have arrived, and sends again what waits once its pause is over.</summary>
