@@ -47,16 +47,17 @@ public sealed class BoardsHost : WebApplicationFactory<BoardServer>
         foreach (var (key, value) in overrides ?? new Dictionary<string, string?>()) settings[key] = value;
     }
 
-    private const int NoonHour = 12;
-
     public string Store { get; }
 
     public string TokenKey { get; }
 
-    /// <summary>Starts at noon (UTC) of the day the test runs: a test that moves it an hour never crosses into the
-    /// next day's boards by the hour it happens to run at, and it stays within the day of the real clock, which
-    /// Redis expires keys by.</summary>
-    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(DateTimeOffset.UtcNow.UtcDateTime.Date, TimeSpan.Zero).AddHours(NoonHour));
+    /// <summary>
+    /// The server's clock starts at noon on a Wednesday, so a test that moves it on an hour or so never crosses
+    /// the end of a day or a week, whatever the time the tests are run at.
+    /// </summary>
+    public FakeTimeProvider Clock { get; } = new(MidWeekNoon);
+
+    private static readonly DateTimeOffset MidWeekNoon = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
 
     public ApiClient Api(string address = DefaultAddress)
     {
