@@ -15,14 +15,14 @@ public sealed class RedisBoardStore : IBoardStore, IDisposable
     /// <summary>
     /// The nonce is claimed and the value put into every period in one step, so a submission is either refused
     /// as a replay with nothing changed or counted in full. KEYS: nonce, then one set per period; ARGV: nonce
-    /// lifetime in seconds, player, value, then each period's end in Unix seconds (0 for all time).
+    /// lifetime in seconds, player, value, then how many seconds each period's set is kept (0 for all time).
     /// </summary>
     private const string SubmitScript = """
         if not redis.call('SET', KEYS[1], '1', 'NX', 'EX', ARGV[1]) then return 0 end
         for i = 2, #KEYS do
             redis.call('ZADD', KEYS[i], 'GT', ARGV[3], ARGV[2])
-            local ends = tonumber(ARGV[2 + i])
-            if ends > 0 then redis.call('EXPIREAT', KEYS[i], ends) end
+            local keep = tonumber(ARGV[2 + i])
+            if keep > 0 then redis.call('EXPIRE', KEYS[i], keep) end
         end
         return 1
         """;
@@ -95,20 +95,28 @@ public sealed class RedisBoardStore : IBoardStore, IDisposable
     public async Task<bool> SubmitAsync(ScoreSubmission submission)
     {
         var keys = new List<RedisKey> { NonceKey(submission.boardId, submission.playerId, submission.nonce) };
+        var now = clock.GetUtcNow();
         var arguments = new List<RedisValue>
         {
-            Math.Max(1L, (long)Math.Ceiling((submission.nonceExpiresAt - clock.GetUtcNow()).TotalSeconds)),
+            SecondsLeft(submission.nonceExpiresAt, now),
             submission.playerId,
             submission.value,
         };
         foreach (var (periodKey, endsAt) in submission.periods)
         {
             keys.Add(BoardKey(new BoardPeriod(submission.boardId, periodKey)));
-            arguments.Add(endsAt is DateTimeOffset end ? (end + PeriodKeptAfterEnd).ToUnixTimeSeconds() : 0L);
+            arguments.Add(endsAt is DateTimeOffset end ? SecondsLeft(end + PeriodKeptAfterEnd, now) : 0L);
         }
         var result = await database.ScriptEvaluateAsync(SubmitScript, keys.ToArray(), arguments.ToArray());
         return (long)result == 1;
     }
+
+    /// <summary>
+    /// Lifetimes go to Redis counted from the server's own clock, not as moments: Redis's clock may differ from
+    /// the server's, and a moment already past would drop the key at once.
+    /// </summary>
+    private static long SecondsLeft(DateTimeOffset until, DateTimeOffset now) =>
+        Math.Max(1L, (long)Math.Ceiling((until - now).TotalSeconds));
 
     public async Task<long?> ValueOfAsync(BoardPeriod period, string playerId) =>
         await database.SortedSetScoreAsync(BoardKey(period), playerId) is double value ? (long)value : null;

@@ -109,6 +109,17 @@ public sealed class BoardApiTests
     }
 
     [Theory, MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
+    public async Task A_days_board_is_kept_however_far_the_servers_clock_is_from_the_stores(string store)
+    {
+        // A year behind the store's own clock: a board's lifetime must be counted from the server's clock.
+        using var host = new BoardsHost(store, clockStart: new DateTimeOffset(2024, 6, 12, 12, 0, 0, TimeSpan.Zero));
+        using var player = await host.Api().JoinAsync("Ola");
+        await player.ScoreAsync(Hiscores, 10);
+        Assert.Equal(10, (await player.MeAsync(Hiscores, "day")).value);
+        Assert.Equal(10, (await player.MeAsync(Hiscores, "week")).value);
+    }
+
+    [Theory, MemberData(nameof(Stores.All), MemberType = typeof(Stores))]
     public async Task A_score_counts_in_the_day_and_week_it_was_played_and_always_all_time(string store)
     {
         using var host = new BoardsHost(store);

@@ -25,9 +25,10 @@ public sealed class BoardsHost : WebApplicationFactory<BoardServer>
     private readonly Dictionary<string, string?> settings;
     private TempFolder? folder;
 
-    public BoardsHost(string store, IReadOnlyDictionary<string, string?>? overrides = null)
+    public BoardsHost(string store, IReadOnlyDictionary<string, string?>? overrides = null, DateTimeOffset? clockStart = null)
     {
         Store = store;
+        Clock = new FakeTimeProvider(clockStart ?? MidWeekNoon);
         TokenKey = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
         settings = new Dictionary<string, string?>
         {
@@ -52,10 +53,10 @@ public sealed class BoardsHost : WebApplicationFactory<BoardServer>
     public string TokenKey { get; }
 
     /// <summary>
-    /// The server's clock starts at noon on a Wednesday, so a test that moves it on an hour or so never crosses
-    /// the end of a day or a week, whatever the time the tests are run at.
+    /// The server's clock starts, unless told otherwise, at noon on a Wednesday, so a test that moves it on an hour
+    /// or so never crosses the end of a day or a week, whatever the time the tests are run at.
     /// </summary>
-    public FakeTimeProvider Clock { get; } = new(MidWeekNoon);
+    public FakeTimeProvider Clock { get; }
 
     private static readonly DateTimeOffset MidWeekNoon = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
 
