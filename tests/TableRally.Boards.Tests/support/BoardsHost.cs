@@ -51,7 +51,9 @@ public sealed class BoardsHost : WebApplicationFactory<BoardServer>
 
     public string TokenKey { get; }
 
-    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
+    /// <summary>Starts at tomorrow's noon: a test that moves the clock an hour on stays in the same day and week
+    /// whatever the hour it runs, and the store's expiry times never lie in the real past.</summary>
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(DateTimeOffset.UtcNow.Date.AddDays(1).AddHours(12), TimeSpan.Zero));
 
     public ApiClient Api(string address = DefaultAddress)
     {
