@@ -10,7 +10,8 @@ public sealed record LaunchOptions(
     bool autoplay = false,
     int? frameLimit = null,
     string? screenshotPath = null,
-    string? dataDirectory = null);
+    string? dataDirectory = null,
+    string? drawReportPath = null);
 
 /// <summary>Either options to launch with or the reason the command line was refused.</summary>
 public readonly record struct ParsedCommandLine(LaunchOptions? options, string? error);
@@ -22,6 +23,7 @@ public static class CommandLine
     public const string FramesFlag = "--frames";
     public const string ScreenshotFlag = "--screenshot";
     public const string DataDirFlag = "--data-dir";
+    public const string DrawReportFlag = "--draw-report";
     public const string HelpFlag = "--help";
     public const string VersionFlag = "--version";
 
@@ -34,6 +36,7 @@ public static class CommandLine
           --frames N          quit after N frames
           --screenshot PATH   write a PNG of the last frame when the game ends
           --data-dir DIR      keep saves in DIR instead of the per-user config folder
+          --draw-report PATH  write what the frames drew (text sizes, the figure against the table) as JSON
           --version           print the version and exit
           --help              print this help and exit
         """;
@@ -62,6 +65,10 @@ public static class CommandLine
                 case DataDirFlag:
                     if (!TryTakeValue(args, ref i, out string folder)) return Missing(flag, "a folder");
                     options = options with { dataDirectory = folder };
+                    break;
+                case DrawReportFlag:
+                    if (!TryTakeValue(args, ref i, out string report)) return Missing(flag, "a file path");
+                    options = options with { drawReportPath = report };
                     break;
                 default: return Refuse($"Unknown option '{flag}'.");
             }

@@ -80,6 +80,8 @@ internal static class DesktopHost
         Text.measurer = fonts;
         StartupMarks.Mark("fonts");
         var renderer = new SceneRenderer(textures, fonts);
+        var report = options.drawReportPath is null ? null : new DrawReport();
+        renderer.report = report;
         var input = new PlayerInput();
 
         // The bot must not open a browser on the machine it is tested on.
@@ -111,6 +113,7 @@ internal static class DesktopHost
             else bot.Step();
             scene.Step(Raylib.GetFrameTime());
             audio.Update();
+            report?.Watch();
 
             bool last = GameApplication.quitRequested || frame >= options.frameLimit;
             Raylib.BeginDrawing();
@@ -126,6 +129,11 @@ internal static class DesktopHost
         }
         StartupMarks.Mark("loop left");
 
+        if (report is not null && report.Save(options.drawReportPath!) is string reportError)
+        {
+            log.WriteLine($"Could not write the draw report to {options.drawReportPath}: {reportError}");
+            return ExitCode.Failure;
+        }
         if (screenshotError is null) return ExitCode.Success;
         log.WriteLine($"Could not write the screenshot to {options.screenshotPath}: {screenshotError}");
         return ExitCode.Failure;

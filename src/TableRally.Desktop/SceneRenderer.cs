@@ -12,6 +12,9 @@ internal sealed class SceneRenderer(TextureCache textures, FontCache fonts)
     private readonly WorldRenderer world = new(textures);
     private readonly UiRenderer ui = new(textures, fonts);
 
+    /// <summary>Told the size of every text drawn, when a run is asked for its draw report.</summary>
+    public DrawReport? report { set => ui.report = value; }
+
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, Surface surface)
     {

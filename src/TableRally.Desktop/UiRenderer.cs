@@ -17,6 +17,9 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     private const float PressedScale = 0.95f;
     private const int AnchorsPerRow = 3;
     private const int LineCacheLimit = 256;
+
+    /// <summary>Told the size of every text drawn, when the run is asked for its draw report.</summary>
+    public DrawReport? report;
     /// <summary>The focus ring: a light band inside a dark one, so it reads on light panels and dark fields alike.</summary>
     private const float FocusGap = 4f, FocusBand = 4f, FocusEdge = 2f, FocusRoundness = 0.35f;
     private const int FocusSegments = 8;
@@ -285,6 +288,7 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
             widest = Widest(font, value, lines, size);
         }
 
+        report?.Text(value, size);
         int row = (int)text.alignment / AnchorsPerRow, column = (int)text.alignment % AnchorsPerRow;
         int lineCount = lines?.Length ?? 1;
         float blockHeight = Text.BlockHeight(size, lineCount);

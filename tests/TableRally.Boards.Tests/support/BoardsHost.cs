@@ -51,9 +51,13 @@ public sealed class BoardsHost : WebApplicationFactory<BoardServer>
 
     public string TokenKey { get; }
 
-    /// <summary>Starts at tomorrow's noon: a test that moves the clock an hour on stays in the same day and week
-    /// whatever the hour it runs, and the store's expiry times never lie in the real past.</summary>
-    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(DateTimeOffset.UtcNow.Date.AddDays(1).AddHours(12), TimeSpan.Zero));
+    /// <summary>
+    /// The server's clock starts at noon on a Wednesday, so a test that moves it on an hour or so never crosses
+    /// the end of a day or a week, whatever the time the tests are run at.
+    /// </summary>
+    public FakeTimeProvider Clock { get; } = new(MidWeekNoon);
+
+    private static readonly DateTimeOffset MidWeekNoon = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
 
     public ApiClient Api(string address = DefaultAddress)
     {

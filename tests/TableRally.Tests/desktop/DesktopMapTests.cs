@@ -28,11 +28,7 @@ public sealed class DesktopMapTests
     private static (int own, int other) FloorPixels(int map, string display)
     {
         using var temp = new TempFolder();
-        string saves = temp.PathOf("saves");
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, "preferences.json"),
-            "{\"format\":\"table-rally-preferences\",\"version\":1,\"values\":{" +
-            "\"TutorialCompleted\":{\"int\":1},\"VerNum\":{\"int\":2},\"baad\":{\"int\":" + map + "}}}");
+        string saves = SettledSave.Write(temp, map);
         string screenshot = temp.PathOf("map.png");
         var run = DesktopProcess.Run(["--autoplay", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot, "--data-dir", saves], display);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.errors}");

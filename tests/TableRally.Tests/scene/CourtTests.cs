@@ -15,10 +15,17 @@ public sealed class CourtTests
     private const int WatchedFrames = 40;
 
     private static DrawnBounds Table(GameHost host) =>
-        DrawnBounds.Of(host.Find("Table").transform, sr => sr.gameObject.name == "Shadow");
+        Drawn(host.Find("Table").transform, sr => sr.gameObject.name == "Shadow");
 
     private static DrawnBounds Figure(GameObject figure) =>
-        DrawnBounds.Of(figure.transform, sr => sr.gameObject.name == "RangeRing");
+        Drawn(figure.transform, sr => sr.gameObject.name == "RangeRing");
+
+    private static DrawnBounds Drawn(Transform root, Func<SpriteRenderer, bool> skip)
+    {
+        var bounds = DrawnBounds.Of(root, skip);
+        Assert.False(bounds.isEmpty, $"nothing of {root.gameObject.name} is drawn");
+        return bounds;
+    }
 
     [Theory]
     [InlineData(0f)]

@@ -77,6 +77,7 @@ internal static class ChallengeBuilder
 
     private const float ScreenMarkSize = 44f, MenuMarkSize = 30f, MarkBoxShare = 1.5f;
     private const float NoticeSeconds = 2.6f;
+    private static readonly Vector2 NoticePosition = new(0f, 130f);
     private const float TickShare = 0.7f;
 
     public static void Build(Scene scene, SceneManagers m)
@@ -101,7 +102,7 @@ internal static class ChallengeBuilder
         var canvas = m.game.kanvaasi.transform;
         BuildScreen(scene, canvas, m.game, challenges);
         BuildEndScreenRows(scene, m.game, challenges);
-        BuildNotice(scene, canvas, challenges);
+        BuildNotice(scene, canvas, m.game, challenges);
         BuildMenuPanel(scene, m.game, challenges);
     }
 
@@ -354,9 +355,9 @@ internal static class ChallengeBuilder
     }
 
     /// <summary>The notice of a completed challenge: rises in at the bottom of the game, clear of the opponent.</summary>
-    private static void BuildNotice(Scene scene, Transform canvas, ChallengeManager challenges)
+    private static void BuildNotice(Scene scene, Transform canvas, GameManager gm, ChallengeManager challenges)
     {
-        var holder = Box(scene, Notice, canvas, Bottom, new Vector2(0f, 130f), new Vector2(380f, 80f));
+        var holder = Box(scene, Notice, canvas, Bottom, NoticePosition, new Vector2(380f, 80f));
         var group = holder.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.alpha = 0f;
@@ -369,6 +370,13 @@ internal static class ChallengeBuilder
         animation.unscaledTime = true;
         holder.gameObject.SetActive(false);
         challenges.ingameChallengeNotificationHolder = holder.gameObject;
+        var placement = holder.gameObject.AddComponent<NoticePlacementLook>();
+        placement.notice = holder;
+        placement.restPosition = NoticePosition;
+        placement.figure = gm.playerObject.transform;
+        placement.figureHeight = FigureBuilder.DrawnHeight;
+        placement.camera = gm.mainCamera;
+        placement.canvas = gm.kanvaasi;
     }
 
     /// <summary>

@@ -30,6 +30,8 @@ internal static class FigureBuilder
     /// below the table's near legs.
     /// </summary>
     public const float FigureScale = 0.95f;
+    /// <summary>How tall a figure is drawn from its feet, hat and all, in world units.</summary>
+    public const float DrawnHeight = 1.3f;
 
     /// <param name="order">The lowest sorting order the figure uses; it takes the next nine.</param>
     public static FigureParts Build(Scene scene, Transform parent, FigureColors colors, int order)

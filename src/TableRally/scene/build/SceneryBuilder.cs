@@ -5,27 +5,17 @@ using TableRally.Scenes.Art;
 namespace TableRally.Scenes.Build;
 
 /// <summary>
-/// Stages one map: its floor, the things standing round the court and its light. Tall things stand only where
-/// neither figure walks (the sides of the far court, the band behind the opponent and beyond the court's
-/// edges, seen on wide screens and in the menu), so no figure ever passes behind one.
+/// Stages one map: its floor, the things standing round the court and its light. Props stand only where
+/// neither figure walks (the edges of the far court and the band behind the opponent), so no figure ever
+/// passes behind one; a wider window shows bars beside the view, so nothing stands farther out.
 /// </summary>
 internal static class SceneryBuilder
 {
     private const int FloorOrder = 0, LightOrder = 1, PropOrder = 1;
 
-    private static readonly Vector2[] TallSpots =
-    {
-        new(-4.05f, 3.0f), new(4.1f, 4.6f),
-        new(-5.6f, -5.8f), new(-6.4f, -1.2f), new(-5.4f, 3.6f), new(-7.6f, 6.8f), new(-9.2f, -3.4f), new(-10.4f, 2.2f), new(-12.2f, -6.4f), new(-12.4f, 5.4f),
-        new(5.5f, -3.6f), new(6.5f, 1.2f), new(5.4f, 6.2f), new(7.8f, -6.6f), new(9.1f, 3.8f), new(10.6f, -1.8f), new(12.3f, 6.9f), new(12.2f, -5.2f),
-    };
+    private static readonly Vector2[] TallSpots = { new(-4.05f, 3.0f), new(4.1f, 4.6f), new(-4.2f, 6.9f) };
 
-    private static readonly Vector2[] LowSpots =
-    {
-        new(-0.7f, 7.35f), new(1.9f, 7.25f), new(4.05f, 2.1f), new(-4.1f, 5.6f),
-        new(-5.2f, 0.8f), new(-7.2f, -4.6f), new(-8.4f, 3.9f), new(-11.0f, -1.0f), new(-10.6f, 6.6f),
-        new(5.3f, -0.6f), new(7.4f, 4.4f), new(8.6f, -3.0f), new(11.2f, 1.8f), new(10.2f, -6.8f),
-    };
+    private static readonly Vector2[] LowSpots = { new(-0.7f, 7.35f), new(1.9f, 7.25f), new(4.05f, 2.1f), new(-4.1f, 5.6f) };
 
     private static readonly Vector2[] LampPools = { new(-2.5f, -3.4f), new(2.6f, -5.6f), new(-2.6f, 4.6f), new(2.4f, 3.2f), new(0f, -1f) };
     private const float LampPoolSize = 4.2f;

@@ -37,13 +37,25 @@ internal static class UiBuilder
         BuildEndScreen(scene, canvasRect, gm);
         TopBarBuilder.Build(scene, canvasRect, gm);
         BuildPopUp(scene, canvasRect, gm);
+        HideUnder(gm.ingameScreen, gm.endScreen);
     }
+
+    /// <summary>The match's own pieces fade out while the end screen is over them.</summary>
+    private static void HideUnder(GameObject screen, GameObject cover)
+    {
+        var content = screen.transform.Find(ScreenContent)!.gameObject;
+        var covered = content.AddComponent<CoveredLook>();
+        covered.group = content.AddComponent<CanvasGroup>();
+        covered.cover = cover;
+    }
+
+    private const string ScreenContent = "Content";
 
     internal static (GameObject screen, RectTransform content) ScreenRoot(Scene scene, Transform canvas, string name)
     {
         var screen = Fill(scene, name, canvas);
         var group = screen.gameObject.AddComponent<CanvasGroup>();
-        var content = Fill(scene, "Content", screen);
+        var content = Fill(scene, ScreenContent, screen);
         var look = screen.gameObject.AddComponent<ScreenLook>();
         look.animator = Make.Animator(screen.gameObject);
         look.group = group;

@@ -1,11 +1,13 @@
 using System.Numerics;
-using TableRally.Platform;
 
-namespace TableRally.Tests.Scenes;
+namespace TableRally.Platform;
 
 /// <summary>The rectangle a part of the world covers when drawn: its visible sprites' turned and scaled corners.</summary>
-internal readonly record struct DrawnBounds(Vector2 min, Vector2 max)
+public readonly record struct DrawnBounds(Vector2 min, Vector2 max)
 {
+    /// <summary>True when no visible sprite was found: then it overlaps nothing.</summary>
+    public bool isEmpty => min.X > max.X;
+
     public bool Overlaps(DrawnBounds other) =>
         min.X < other.max.X && other.min.X < max.X && min.Y < other.max.Y && other.min.Y < max.Y;
 
@@ -15,7 +17,6 @@ internal readonly record struct DrawnBounds(Vector2 min, Vector2 max)
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         Visit(root, skip ?? (_ => false), ref min, ref max);
-        Assert.True(min.X <= max.X, $"nothing of {root.gameObject.name} is drawn");
         return new DrawnBounds(min, max);
     }
 
