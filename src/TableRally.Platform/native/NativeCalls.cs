@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace TableRally.Platform;
 
 /// <summary>Every call the game makes into native libraries: the C library's file descriptors (a folder's
-/// fsync, the error-stream redirect), the X11 display check and, on Windows, the parent's console. Each returns
-/// the library's own result; the callers check it.</summary>
+/// fsync, the error-stream redirect, telling a named pipe from a save), the X11 display check and, on Windows,
+/// the parent's console. Each returns the library's own result; the callers check it.</summary>
 internal static partial class NativeCalls
 {
     private const string CLibrary = "libc";
@@ -17,11 +17,19 @@ internal static partial class NativeCalls
     public const int ReadOnly = 0;
     public const int WriteOnly = 1;
     public const int InvalidArgument = 22;
+    /// <summary>O_NONBLOCK: opening a named pipe returns at once instead of waiting for a writer.</summary>
+    public static readonly int nonBlocking = OperatingSystem.IsMacOS() ? 0x4 : 0x800;
+    /// <summary>ESPIPE, the same on Linux and macOS: the descriptor is a pipe or a socket, which has no position.</summary>
+    public const int NotSeekable = 29;
+    public const int SeekFromCurrent = 1;
     /// <summary>For <see cref="AttachConsole"/>: the console of the program that started this one.</summary>
     public const int ParentProcess = -1;
 
     [LibraryImport(CLibrary, EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int Open(string path, int flags);
+
+    [LibraryImport(CLibrary, EntryPoint = "lseek", SetLastError = true)]
+    public static partial long Seek(int descriptor, long offset, int whence);
 
     [LibraryImport(CLibrary, EntryPoint = "fsync", SetLastError = true)]
     public static partial int Fsync(int descriptor);

@@ -1,12 +1,14 @@
 using System.Diagnostics;
+using System.Text;
 using TableRally.Platform;
 
 namespace TableRally.Tests.Preferences;
 
-/// <summary>A disk that does not answer: the write it is given waits on a named pipe nobody reads yet.</summary>
+/// <summary>A disk that does not answer: a write, or a read, waits on a named pipe nobody has opened yet.</summary>
 public sealed class HangingDiskTests
 {
     private const string SaveFile = "preferences.json";
+    private const string BackupFile = "preferences.json.bak";
     private const string FrameKey = "frame";
     private const int Frames = 120;
     // Not timing checks: they only keep a frame, or a write, that never comes back from hanging the run.
@@ -49,6 +51,33 @@ public sealed class HangingDiskTests
         Assert.Null(reopened.TakeNotice());
     }
 
+    [UnixFact]
+    public void NamedPipeInTheSavesPlace_IsNotWaitedOn_AndTheBackupIsPlayed()
+    {
+        using var folder = new TempFolder();
+        var save = folder.PathOf(SaveFile);
+        MakePipe(save);
+        folder.Write(BackupFile, Encoding.UTF8.GetBytes("""{"format":"table-rally-preferences","version":1,"values":{"frame":{"int":7}}}"""));
+
+        var opening = Task.Run(() => new FilePreferenceStore(folder.location));
+        try
+        {
+            Assert.True(opening.Wait(HangLimit), "the store waited on the pipe");
+        }
+        finally
+        {
+            // Were it waiting, a writer lets it go on, so the run is not held up.
+            if (!opening.IsCompleted) using (Run("sh", "-c", $": > '{save}'")) { }
+        }
+
+        using var store = opening.Result;
+        Assert.Equal(7, store.GetInt(FrameKey));
+        Assert.Equal("Your save file was damaged. Progress was restored from the last good copy.", store.TakeNotice());
+        Assert.Equal($"Can't save to {folder.location}: progress this session is kept in memory only.", store.TakeNotice());
+        Assert.Null(store.TakeNotice());
+        Assert.Equal([SaveFile, BackupFile], folder.Names());
+    }
+
     private static void MakePipe(string path)
     {
         using var process = Run("mkfifo", path);
@@ -56,6 +85,6 @@ public sealed class HangingDiskTests
         Assert.Equal(0, process.ExitCode);
     }
 
-    private static Process Run(string command, string path) =>
-        Process.Start(new ProcessStartInfo(command, [path]) { UseShellExecute = false, RedirectStandardOutput = true })!;
+    private static Process Run(string command, params string[] arguments) =>
+        Process.Start(new ProcessStartInfo(command, arguments) { UseShellExecute = false, RedirectStandardOutput = true })!;
 }
