@@ -11,6 +11,9 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+    /// <summary>Saves the decimal text of <paramref name="value"/>, read back with <see cref="GetString"/>;
+    /// the text is only made when it is read or written out.</summary>
+    void SetDigits(string key, long value);
     bool HasKey(string key);
     void DeleteAll();
 

@@ -26,7 +26,7 @@ public class MemoryPreferenceStore : IPreferenceStore
         values.TryGetValue(key, out var v) && v.kind == PreferenceKind.Float ? v.floatValue : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.kind == PreferenceKind.String ? v.stringValue ?? "" : defaultValue;
+        values.TryGetValue(key, out var v) && v.kind == PreferenceKind.String ? v.text : defaultValue;
 
     public void DeleteKey(string key)
     {
@@ -36,6 +36,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
+    public void SetDigits(string key, long value) => Set(key, PreferenceValue.OfDigits(value));
 
     public bool HasKey(string key) => values.ContainsKey(key) || unreadable.ContainsKey(key);
 

@@ -12,6 +12,7 @@ public static class PlayerPrefs
     public static void SetInt(string key, int value) => store.SetInt(key, value);
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
     public static void SetString(string key, string value) => store.SetString(key, value);
+    public static void SetDigits(string key, long value) => store.SetDigits(key, value);
     public static bool HasKey(string key) => store.HasKey(key);
     public static void DeleteAll() => store.DeleteAll();
     public static bool CouldNotRead(string key) => store.CouldNotRead(key);

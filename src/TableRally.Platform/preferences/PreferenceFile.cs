@@ -125,7 +125,7 @@ internal static class PreferenceFile
                 writer.WriteString(FloatKind, FloatBitsPrefix + bits.ToString(FloatBitsFormat, CultureInfo.InvariantCulture));
                 break;
             default:
-                writer.WriteString(StringKind, value.stringValue ?? "");
+                writer.WriteString(StringKind, value.text);
                 break;
         }
     }

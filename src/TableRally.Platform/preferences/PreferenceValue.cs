@@ -13,12 +13,21 @@ public readonly record struct PreferenceValue(PreferenceKind kind, int intValue,
     public static PreferenceValue Of(int v) => new(PreferenceKind.Int, v, 0f, null);
     public static PreferenceValue Of(float v) => new(PreferenceKind.Float, 0, v, null);
     public static PreferenceValue Of(string v) => new(PreferenceKind.String, 0, 0f, v);
+    /// <summary>A text of decimal digits kept as its number until the text is read, so a value rewritten often
+    /// (the save-time moment) makes no new text each time.</summary>
+    public static PreferenceValue OfDigits(long v) => new(PreferenceKind.String, 0, 0f, null) { digits = v };
+
+    /// <summary>The number a text value spells, when it was stored as one.</summary>
+    public long? digits { get; private init; }
+
+    /// <summary>A text value's text: stored as it is, or spelled from its number.</summary>
+    public string text => stringValue ?? digits?.ToString(CultureInfo.InvariantCulture) ?? "";
 
     public override string ToString() => kind switch
     {
         PreferenceKind.Int => intValue.ToString(CultureInfo.InvariantCulture),
         PreferenceKind.Float => floatValue.ToString("R", CultureInfo.InvariantCulture),
-        _ => stringValue ?? "",
+        _ => text,
     };
 
     /// <summary>This value as <paramref name="wanted"/> when nothing is lost on the way (1.0 → 1, "1234" → 1234,
@@ -34,14 +43,14 @@ public readonly record struct PreferenceValue(PreferenceKind kind, int intValue,
                 converted = Of((int)floatValue);
                 return true;
             case PreferenceKind.Int when kind == PreferenceKind.String &&
-                int.TryParse(stringValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed):
+                int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed):
                 converted = Of(parsed);
                 return true;
             case PreferenceKind.Float when kind == PreferenceKind.Int && Math.Abs((long)intValue) <= ExactFloatIntegers:
                 converted = Of((float)intValue);
                 return true;
             case PreferenceKind.Float when kind == PreferenceKind.String &&
-                float.TryParse(stringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number):
+                float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number):
                 converted = Of(number);
                 return true;
             case PreferenceKind.String when kind != PreferenceKind.Float || float.IsFinite(floatValue):

@@ -158,7 +158,7 @@ public sealed partial class GameManager
         ChallengeManager.instance.SaveAllChallengeTimers();
     }
 
-    public void SaveTime() => PlayerPrefs.SetString(DataManager.SavedTimeKey, DataManager.EncodeMoment(WallClock.utcNow));
+    public void SaveTime() => PlayerPrefs.SetDigits(DataManager.SavedTimeKey, DataManager.MomentData(WallClock.utcNow));
 
     public void SaveLifeTimer() => PlayerPrefs.SetFloat(DataManager.livesTimerPref, livesTimer);
 

@@ -211,8 +211,10 @@ public sealed class DataManager : Behaviour
 
     /// <summary>The saved form of a moment: the decimal text of the runtime's 64-bit encoding of it as a local
     /// time, which holds its UTC instant with the local flag set, so it names the same moment in every zone.</summary>
-    public static string EncodeMoment(DateTime moment) =>
-        (moment.ToUniversalTime().Ticks | LocalEncodingFlag).ToString(CultureInfo.InvariantCulture);
+    public static string EncodeMoment(DateTime moment) => MomentData(moment).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The number whose decimal text is <see cref="EncodeMoment"/>.</summary>
+    public static long MomentData(DateTime moment) => moment.ToUniversalTime().Ticks | LocalEncodingFlag;
 
     /// <summary>Reads a saved moment back as its UTC instant; false for text that is not one.</summary>
     public static bool TryDecodeMoment(string text, out DateTime utc)

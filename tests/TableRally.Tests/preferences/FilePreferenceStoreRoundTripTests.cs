@@ -1,3 +1,4 @@
+using System.Globalization;
 using TableRally.Platform;
 
 namespace TableRally.Tests.Preferences;
@@ -45,6 +46,28 @@ public sealed class FilePreferenceStoreRoundTripTests
     [Fact]
     public void LongString_SurvivesReopen() =>
         AssertSurvivesReopen(PreferenceValue.Of(string.Concat(Enumerable.Range(0, LongTextLength).Select(i => (char)('a' + i % 26)))));
+
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(-8_584_123_456_789_012_345L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void Digits_AreSavedAsTheTextTheySpell(long value)
+    {
+        string spelled = value.ToString(CultureInfo.InvariantCulture);
+        var asDigits = PreferenceFile.Write(new Dictionary<string, PreferenceValue> { ["moment"] = PreferenceValue.OfDigits(value) });
+        var asText = PreferenceFile.Write(new Dictionary<string, PreferenceValue> { ["moment"] = PreferenceValue.Of(spelled) });
+        Assert.Equal(asText, asDigits);
+
+        using var folder = new TempFolder();
+        using (var store = new FilePreferenceStore(folder.location))
+        {
+            store.SetDigits("moment", value);
+            Assert.Equal(spelled, store.GetString("moment"));
+        }
+        using var reopened = new FilePreferenceStore(folder.location);
+        Assert.Equal(spelled, reopened.GetString("moment"));
+    }
 
     [Fact]
     public void ValuesOfEachType_ComeBackWithTheirType()
