@@ -66,12 +66,21 @@ internal sealed class PlayerInput
 
     public void ReadKeys()
     {
+        // A tap shorter than a frame is down and up again before the frame looks at the keys; the window's queue
+        // of presses still holds it, so Enter or Escape tapped quickly is never lost.
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed()) PressMapped((KeyboardKey)queued);
         foreach (var (key, code) in KeyMap)
         {
             if (Raylib.IsKeyPressed(key)) Input.PressKey(code);
             else if (Raylib.IsKeyDown(key)) Input.HoldKey(code);
         }
         ReadGamepad();
+    }
+
+    private static void PressMapped(KeyboardKey pressed)
+    {
+        foreach (var (key, code) in KeyMap)
+            if (key == pressed) Input.PressKey(code);
     }
 
     private void ReadGamepad()

@@ -8,8 +8,8 @@ public sealed class DesktopLookTests
 {
     /// <summary>Long enough for the menu, a few rallies and, most runs, an end screen.</summary>
     private const int BotFrames = 900;
-    /// <summary>Long enough to press play and walk up to the table.</summary>
-    private const int WalkFrames = 720;
+    /// <summary>Long enough for the window to settle, play to be pressed and the figure to walk up to the table.</summary>
+    private const int WalkFrames = 900;
     private const float SmallestReadableText = 12f;
     private const int WindowWidth = 450, WindowHeight = 800;
 

@@ -3,29 +3,32 @@ using System.Diagnostics;
 namespace TableRally.Tests.Desktop;
 
 /// <summary>
-/// A player at the keyboard of the game's window, from the moment it opens: taps one key (to press the focused
-/// button) and then holds another, as one leaning on an arrow would. The window is found by its title on the
-/// virtual screen. Both are sent again now and then, since a window lets go of its keys whenever it loses the
-/// focus, as it may while it settles on a busy machine.
+/// A player at the keyboard of the game's window, once it has opened and settled: taps one key a few times (the
+/// first shows the focused button, the next presses it; a tap lost while the window takes the focus is made up
+/// by the next) and, once the press has had time to act, holds another, as one leaning on an arrow would. The
+/// held key is never down while the menu is up, where an arrow would move the focus off the button. The window
+/// is found by its title on the virtual screen.
 /// </summary>
 internal sealed class HeldKey : IDisposable
 {
     private const string Tool = "xdotool";
     private const string WindowTitle = "Table Rally";
-    private const int Rounds = 8;
-    private const string SecondsBetweenRounds = "1.5";
+    private const string SettleSeconds = "2";
+    private const int Taps = 3;
+    private const string SecondsBetweenTaps = "0.4";
+    private const string SecondsBeforeHolding = "2.5";
+    private const string SecondsHeld = "10";
     private readonly Process process;
 
     public HeldKey(string display, string tapped, string held)
     {
-        var args = new List<string> { "search", "--sync", "--name", WindowTitle };
-        for (int i = 0; i < Rounds; i++)
-            args.AddRange(["windowfocus", "%1", "key", "--window", "%1", tapped, "keydown", "--window", "%1", held, "sleep", SecondsBetweenRounds]);
+        var args = new List<string> { "search", "--sync", "--name", WindowTitle, "sleep", SettleSeconds, "windowfocus", "--sync", "%1" };
+        for (int i = 0; i < Taps; i++) args.AddRange(["key", "--window", "%1", tapped, "sleep", SecondsBetweenTaps]);
+        args.AddRange(["sleep", SecondsBeforeHolding, "keydown", "--window", "%1", held, "sleep", SecondsHeld, "keyup", "--window", "%1", held]);
         var start = new ProcessStartInfo(Tool, args) { UseShellExecute = false };
         start.Environment["DISPLAY"] = display;
         process = Process.Start(start) ?? throw new InvalidOperationException($"{Tool} did not start");
     }
-
     /// <summary>Stops waiting for a window that never opened.</summary>
     public void Dispose()
     {
