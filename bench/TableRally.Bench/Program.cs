@@ -13,9 +13,9 @@ using TableRally.Progression;
 //   dotnet run -c Release --project bench/TableRally.Bench [--warmup S] [--sim S] [--seed N]
 // 1. cold: a first launch's first minute of play, JIT and all, as a player's machine runs it;
 // 2. warm-up by wall time, on until the JIT has gone quiet;
-// 3. steady: rally frames (time and bytes), the end screen from a second after it shows until it closes, the
-//    simulation speed (untimed play, games back to back), then screens left open on a returning player's
-//    launch: menu, challenge screen, collection.
+// 3. steady: rally frames (time and bytes), the end screen from a second after it shows until it closes (the
+//    frames a game ends or restarts in counted apart), the simulation speed (untimed play, games back to back),
+//    then screens left open on a returning player's launch: menu, challenge screen, collection.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var options = BenchOptions.Parse(args);
 if (options is null)
@@ -48,12 +48,15 @@ Console.WriteLine($"warm-up: {warm}");
 // 3a. Rally and end screen, the bot playing on.
 var rally = new FrameStats(RallyFramesWanted);
 var end = new FrameStats(EndFramesWanted);
+var changes = new FrameStats(EndFramesWanted);
 var measure = Stopwatch.StartNew();
 while ((rally.count < RallyFramesWanted || end.count < EndFramesWanted) && measure.Elapsed.TotalSeconds < MeasureCapSeconds)
 {
     var screen = play.Screen();
     double us = play.TimedFrame(out long bytes);
-    if (screen == PlayScreen.Rally && rally.count < RallyFramesWanted) rally.Add(us, bytes);
+    // The frame a game ends or a retry starts one in is a moment of its own, counted apart from steady play.
+    if (screen != PlayScreen.Other && play.Screen() != screen) changes.Add(us, bytes);
+    else if (screen == PlayScreen.Rally && rally.count < RallyFramesWanted) rally.Add(us, bytes);
     else if (screen == PlayScreen.SteadyEnd && end.count < EndFramesWanted) end.Add(us, bytes);
 }
 if (rally.count == 0 || end.count == 0)
@@ -63,6 +66,7 @@ if (rally.count == 0 || end.count == 0)
 }
 Console.WriteLine($"rally: {rally.Summary()}");
 Console.WriteLine($"end screen: {end.Summary()}");
+Console.WriteLine($"game ends and retries: {changes.Summary()}");
 
 // 3b. Simulation speed, before any other scene is loaded: the median of equal windows, so a burst of load
 //     elsewhere moves it little.

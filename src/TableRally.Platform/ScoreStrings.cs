@@ -5,11 +5,33 @@ namespace TableRally.Platform;
 /// <summary>Decimal texts of small non-negative numbers, made once, so counters shown every frame allocate nothing.</summary>
 public static class ScoreStrings
 {
-    private const int Cached = 10000;
+    public const int Cached = 10000;
     private static readonly string?[] Texts = new string?[Cached];
 
     public static string Of(int value) =>
         value is >= 0 and < Cached ? Texts[value] ??= value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// Decimal texts of numbers of any size, each made once and kept until <see cref="Clear"/>: a counter makes the
+/// texts of a whole count when its goal is set, and its frames then allocate nothing.
+/// </summary>
+public sealed class NumberTexts
+{
+    private readonly Dictionary<int, string> texts = new();
+
+    public string Of(int value)
+    {
+        if (value is >= 0 and < ScoreStrings.Cached) return ScoreStrings.Of(value);
+        if (!texts.TryGetValue(value, out var text))
+        {
+            text = value.ToString(CultureInfo.InvariantCulture);
+            texts.Add(value, text);
+        }
+        return text;
+    }
+
+    public void Clear() => texts.Clear();
 }
 
 /// <summary>

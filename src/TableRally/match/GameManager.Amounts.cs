@@ -34,6 +34,8 @@ public sealed partial class GameManager
 
     private readonly DelayedSwitchOff addEffectsOff = new(EffectsAliveAtMost);
     private int shownCurrency = NotShown, shownSpecialCurrency = NotShown;
+    private readonly NumberTexts currencyTexts = new(), specialCurrencyTexts = new();
+    private int currencyTextsGoal = NotShown, specialCurrencyTextsGoal = NotShown;
 
     /// <summary>Scene start. No rule makes an amount negative or experience pass the cap, so a saved value
     /// outside that came from damage: it loads as the nearest value the game could have saved, and is saved so.</summary>
@@ -87,10 +89,10 @@ public sealed partial class GameManager
         switch (type)
         {
             case AmountCurrency:
-                ShowNumber(currencyAmountText, ref shownCurrency, Mathf.RoundToInt(currencyVisualAmount));
+                ShowNumber(currencyAmountText, currencyTexts, ref shownCurrency, Mathf.RoundToInt(currencyVisualAmount));
                 break;
             case AmountSpecialCurrency:
-                ShowNumber(specialCurrencyAmountText, ref shownSpecialCurrency, Mathf.RoundToInt(specialCurrencyVisualAmount));
+                ShowNumber(specialCurrencyAmountText, specialCurrencyTexts, ref shownSpecialCurrency, Mathf.RoundToInt(specialCurrencyVisualAmount));
                 break;
             case AmountExperience:
                 ShowExperienceText();
@@ -104,11 +106,31 @@ public sealed partial class GameManager
         }
     }
 
-    private static void ShowNumber(Text text, ref int shown, int value)
+    private static void ShowNumber(Text text, NumberTexts texts, ref int shown, int value)
     {
         if (shown == value) return;
         shown = value;
-        text.text = ScoreStrings.Of(value);
+        text.text = texts.Of(value);
+    }
+
+    /// <summary>On a new goal, the texts of every amount the count to it will show are made at once, so the
+    /// frames of the count allocate nothing however large the amount.</summary>
+    private static void PrepareCount(NumberTexts texts, ref int preparedGoal, float shown, int goal)
+    {
+        if (preparedGoal == goal) return;
+        preparedGoal = goal;
+        texts.Clear();
+        foreach (int amount in CountedAmounts(shown, goal)) texts.Of(amount);
+    }
+
+    /// <summary>The rounded amounts a count shows from <paramref name="shown"/> until it reaches <paramref name="goal"/>.</summary>
+    private static IEnumerable<int> CountedAmounts(float shown, float goal)
+    {
+        for (float s = shown; ; s = EaseCounter(s, goal))
+        {
+            yield return Mathf.RoundToInt(s);
+            if (s == goal) yield break;
+        }
     }
 
     /// <summary>Frame step 10: the shown amounts and the bar ease towards the real ones.</summary>
@@ -117,6 +139,7 @@ public sealed partial class GameManager
         var audio = AudioManager.instance;
         if (updateExperienceVisual)
         {
+            PrepareExperienceCount();
             if (CountUp(ref experienceVisual, experience, ref timeSinceLastXpVisualSound, dt))
             {
                 AddXpAnimations();
@@ -125,6 +148,7 @@ public sealed partial class GameManager
             UpdateAmountText(AmountExperience);
         }
 
+        PrepareCount(currencyTexts, ref currencyTextsGoal, currencyVisualAmount, currencyAmount);
         if (CountUp(ref currencyVisualAmount, currencyAmount, ref timeSinceLastCurrencyVisualSound, dt))
         {
             audio.PlayRequestedClip(audio.coinAdd, CountingVolume);
@@ -132,6 +156,7 @@ public sealed partial class GameManager
         }
         UpdateAmountText(AmountCurrency);
 
+        PrepareCount(specialCurrencyTexts, ref specialCurrencyTextsGoal, specialCurrencyVisualAmount, specialCurrencyAmount);
         if (CountUp(ref specialCurrencyVisualAmount, specialCurrencyAmount, ref timeSinceLastSpecialCurrencyVisualSound, dt))
         {
             audio.PlayRequestedClip(audio.diamondAdd, CountingVolume);

@@ -32,6 +32,7 @@ public sealed partial class GameManager
     private static readonly string?[] LevelTexts = new string?[LevelCount + 1];
     private int shownExperience = NotShown, shownExperienceGoal = NotShown;
     private readonly FractionTexts experienceTexts = new(AmountSeparator);
+    private int experienceTextsGoal = NotShown, experienceTextsWhole = NotShown;
 
     public int experienceCap => levelRequirements[TopLevelIndex];
 
@@ -82,15 +83,28 @@ public sealed partial class GameManager
         return LevelTexts[i] ??= LevelPrefix + (i < ShownLevelsBelowTwoDigits ? LevelPadding : "") + ScoreStrings.Of(i);
     }
 
+    /// <summary>What the next level needs: the whole of the experience text.</summary>
+    private int nextLevelRequirement => levelRequirements[Math.Min(playerLevel + 1, LevelCount)];
+
     /// <summary>The experience shown and what the next level needs, as 320/465.</summary>
     private void ShowExperienceText()
     {
         int shown = Mathf.RoundToInt(experienceVisual);
-        int goal = levelRequirements[Math.Min(playerLevel + 1, LevelCount)];
+        int goal = nextLevelRequirement;
         if (shown == shownExperience && goal == shownExperienceGoal) return;
         shownExperience = shown;
         shownExperienceGoal = goal;
         experienceAmountText.text = experienceTexts.Of(shown, goal);
+    }
+
+    /// <summary>The texts of the whole count to new experience, made when it starts (see <see cref="PrepareCount"/>).</summary>
+    private void PrepareExperienceCount()
+    {
+        int whole = nextLevelRequirement;
+        if (experienceTextsGoal == experience && experienceTextsWhole == whole) return;
+        experienceTextsGoal = experience;
+        experienceTextsWhole = whole;
+        foreach (int amount in CountedAmounts(experienceVisual, experience)) experienceTexts.Of(amount, whole);
     }
 
     /// <summary>
