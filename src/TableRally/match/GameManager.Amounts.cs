@@ -36,6 +36,8 @@ public sealed partial class GameManager
     private int shownCurrency = NotShown, shownSpecialCurrency = NotShown;
     private readonly NumberTexts currencyTexts = new(), specialCurrencyTexts = new();
     private int currencyTextsGoal = NotShown, specialCurrencyTextsGoal = NotShown;
+    private readonly NumberTexts endScreenXpTexts = new(), endScreenCoinTexts = new(), endScreenDiamondTexts = new();
+    private int endScreenXpTextsGoal = NotShown, endScreenCoinTextsGoal = NotShown, endScreenDiamondTextsGoal = NotShown;
 
     /// <summary>Scene start. No rule makes an amount negative or experience pass the cap, so a saved value
     /// outside that came from damage: it loads as the nearest value the game could have saved, and is saved so.</summary>

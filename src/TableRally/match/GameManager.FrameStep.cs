@@ -81,18 +81,19 @@ public sealed partial class GameManager
     private void StepEndScreenCounting()
     {
         if (updateEndScreenVisualXp)
-            endScreenXpAmount.text = CountTowards(ref endScreenVisualXpAmount, experienceThisGame);
+            endScreenXpAmount.text = CountTowards(ref endScreenVisualXpAmount, experienceThisGame, endScreenXpTexts, ref endScreenXpTextsGoal);
         if (updateEndScreenVisualCoin)
-            endScreenCoinsAmount.text = CountTowards(ref endScreenVisualCoinsAmount, coinsThisGame);
+            endScreenCoinsAmount.text = CountTowards(ref endScreenVisualCoinsAmount, coinsThisGame, endScreenCoinTexts, ref endScreenCoinTextsGoal);
         if (updateEndScreenVisualDiamond)
-            endScreenDiamondsAmount.text = CountTowards(ref endScreenVisualDiamondsAmount, diamondsThisGame);
+            endScreenDiamondsAmount.text = CountTowards(ref endScreenVisualDiamondsAmount, diamondsThisGame, endScreenDiamondTexts, ref endScreenDiamondTextsGoal);
     }
 
     /// <summary>Eases a shown amount one frame towards its target and gives its rounded text.</summary>
-    private static string CountTowards(ref float shown, float target)
+    private static string CountTowards(ref float shown, int target, NumberTexts texts, ref int preparedGoal)
     {
-        shown += (target - shown) * CountingEase;
-        return ScoreStrings.Of(Mathf.RoundToInt(shown));
+        PrepareCount(texts, ref preparedGoal, shown, target);
+        shown = EaseCounter(shown, target);
+        return texts.Of(Mathf.RoundToInt(shown));
     }
 
     private void StepBoostTimers(float dt)
