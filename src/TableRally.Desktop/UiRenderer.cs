@@ -310,12 +310,7 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     /// <summary>A solid plate behind the text, dark under light letters and light under dark ones.</summary>
     private static void DrawBackdrop(Text text, Rectangle box, int column, float top, float width, float height, float size, float alpha)
     {
-        float left = column switch
-        {
-            0 => box.X,
-            1 => box.X + (box.Width - width) * 0.5f,
-            _ => box.X + box.Width - width,
-        };
+        float left = AlignedLeft(box, column, width);
         float pad = size * BackdropPadding;
         var plate = new Rectangle(left - pad, top, width + 2f * pad, height);
         var color = text.color.luminance > BackdropLightText ? BackdropDark : BackdropLight;
@@ -325,16 +320,18 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     private void DrawLine(Font font, string line, Rectangle box, int column, float top, float size, Color tint)
     {
         float spacing = fonts.Spacing(size);
-        float width = Raylib.MeasureTextEx(font, line, size, spacing).X;
-        float left = column switch
-        {
-            0 => box.X,
-            1 => box.X + (box.Width - width) * 0.5f,
-            _ => box.X + box.Width - width,
-        };
+        float left = AlignedLeft(box, column, Raylib.MeasureTextEx(font, line, size, spacing).X);
         // Whole pixels keep glyph edges sharp.
         Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(left), MathF.Round(top)), size, spacing, tint);
     }
+
+    /// <summary>Where a line this wide starts in the box: at its left, centred or against its right.</summary>
+    private static float AlignedLeft(Rectangle box, int column, float width) => column switch
+    {
+        0 => box.X,
+        1 => box.X + (box.Width - width) * 0.5f,
+        _ => box.X + box.Width - width,
+    };
 
     private float Widest(Font font, string value, string[]? lines, float size)
     {

@@ -270,8 +270,8 @@ public class KeyControlsTests
                 host.SetStick(Stick.Left, new Vector2(side, 0f));
                 return;
             }
-            if (side > 0f) host.HoldKey(KeyCode.Right); else host.ReleaseKey(KeyCode.Right);
-            if (side < 0f) host.HoldKey(KeyCode.Left); else host.ReleaseKey(KeyCode.Left);
+            Hold(KeyCode.Right, side > 0f);
+            Hold(KeyCode.Left, side < 0f);
         }
 
         private void Strike()

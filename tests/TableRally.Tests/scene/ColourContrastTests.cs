@@ -3,6 +3,7 @@ using TableRally.Ball;
 using TableRally.Match;
 using TableRally.Platform;
 using TableRally.Scenes;
+using TableRally.Scenes.Build;
 using TableRally.Tests.Match;
 
 namespace TableRally.Tests.Scenes;
@@ -131,13 +132,5 @@ public sealed class ColourContrastTests
     }
 
     private static SpriteRenderer Find(Transform node, string name) =>
-        FindOrNull(node, name) ?? throw new InvalidOperationException($"no sprite named {name}");
-
-    private static SpriteRenderer? FindOrNull(Transform node, string name)
-    {
-        if (node.gameObject.name == name && node.gameObject.GetComponent<SpriteRenderer>() is SpriteRenderer found) return found;
-        for (int i = 0; i < node.childCount; i++)
-            if (FindOrNull(node.GetChild(i), name) is SpriteRenderer r) return r;
-        return null;
-    }
+        UiKit.FindInTree(node, name).gameObject.GetComponent<SpriteRenderer>() ?? throw new InvalidOperationException($"{name} is no sprite");
 }

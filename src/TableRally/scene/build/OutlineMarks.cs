@@ -10,7 +10,7 @@ internal static class OutlineMarks
 {
     /// <summary>Ground shadows, reach rings and markers sit flat on the floor; a rim would make them look solid.</summary>
     private static readonly HashSet<string> Flat = new(StringComparer.Ordinal) { "Shadow", "RangeRing", "BallRing" };
-    private static readonly string[] TableEdges = ["Top", "Apron"];
+    private static readonly string[] TableEdges = ["Top", "Front"];
 
     public static void Mark(SceneManagers m)
     {
@@ -19,8 +19,8 @@ internal static class OutlineMarks
         MarkAll(m.playerObject.transform);
         MarkAll(m.game.enemyObject.transform);
         foreach (string edge in TableEdges)
-            if (Find(table.transform, edge) is Transform part && part.gameObject.GetComponent<SpriteRenderer>() is SpriteRenderer top)
-                top.outlined = true;
+            if (UiKit.FindInTree(table.transform, edge).gameObject.GetComponent<SpriteRenderer>() is SpriteRenderer part)
+                part.outlined = true;
     }
 
     private static void MarkAll(Transform node)
@@ -28,13 +28,5 @@ internal static class OutlineMarks
         if (Flat.Contains(node.gameObject.name)) return;
         if (node.gameObject.GetComponent<SpriteRenderer>() is SpriteRenderer renderer) renderer.outlined = true;
         for (int i = 0; i < node.childCount; i++) MarkAll(node.GetChild(i));
-    }
-
-    private static Transform? Find(Transform node, string name)
-    {
-        if (node.gameObject.name == name) return node;
-        for (int i = 0; i < node.childCount; i++)
-            if (Find(node.GetChild(i), name) is Transform found) return found;
-        return null;
     }
 }
