@@ -64,9 +64,12 @@ internal sealed class SpritePixels(string? cacheFolder)
     /// <summary>The sprite's pixels: kept from an earlier launch, prepared, or painted now.</summary>
     public ReadOnlyMemory<byte> Take(Sprite sprite) => Finished(sprite, release: true);
 
-    private void PaintMissing(IEnumerable<Sprite> sprites) =>
-        Parallel.ForEach(sprites.Where(sprite => !kept.ContainsKey(sprite) && !placed.ContainsKey(sprite)),
-            sprite => ready.TryAdd(sprite, Paint(sprite)));
+    private void PaintMissing(IEnumerable<Sprite> sprites)
+    {
+        var missing = sprites.Where(sprite => !kept.ContainsKey(sprite) && !placed.ContainsKey(sprite)).ToList();
+        // With the cache whole there is nothing to paint, and no reason to wake the other cores.
+        if (missing.Count > 0) Parallel.ForEach(missing, sprite => ready.TryAdd(sprite, Paint(sprite)));
+    }
 
     /// <summary>Takes from the cache each wanted sprite it holds at the sprite's size; a damaged file counts as empty.</summary>
     private void ReadCache(List<Sprite> wanted)

@@ -32,6 +32,10 @@ public sealed partial class GameManager
     public Text currencyAmountText = null!, specialCurrencyAmountText = null!;
     public Transform xpAddObjectsHolder = null!;
 
+    /// <summary>Coins and diamonds already in the totals that the top bar does not count up yet (a game's
+    /// earnings, until the end screen's count reaches them).</summary>
+    private int currencyNotYetCounted, specialCurrencyNotYetCounted;
+
     private readonly DelayedSwitchOff addEffectsOff = new(EffectsAliveAtMost);
     private int shownCurrency = NotShown, shownSpecialCurrency = NotShown;
     private readonly NumberTexts currencyTexts = new(), specialCurrencyTexts = new();
@@ -150,16 +154,18 @@ public sealed partial class GameManager
             UpdateAmountText(AmountExperience);
         }
 
-        PrepareCount(currencyTexts, ref currencyTextsGoal, currencyVisualAmount, currencyAmount);
-        if (CountUp(ref currencyVisualAmount, currencyAmount, ref timeSinceLastCurrencyVisualSound, dt))
+        int currencyShownGoal = currencyAmount - currencyNotYetCounted;
+        PrepareCount(currencyTexts, ref currencyTextsGoal, currencyVisualAmount, currencyShownGoal);
+        if (CountUp(ref currencyVisualAmount, currencyShownGoal, ref timeSinceLastCurrencyVisualSound, dt))
         {
             audio.PlayRequestedClip(audio.coinAdd, CountingVolume);
             AddCoinsAnim();
         }
         UpdateAmountText(AmountCurrency);
 
-        PrepareCount(specialCurrencyTexts, ref specialCurrencyTextsGoal, specialCurrencyVisualAmount, specialCurrencyAmount);
-        if (CountUp(ref specialCurrencyVisualAmount, specialCurrencyAmount, ref timeSinceLastSpecialCurrencyVisualSound, dt))
+        int specialCurrencyShownGoal = specialCurrencyAmount - specialCurrencyNotYetCounted;
+        PrepareCount(specialCurrencyTexts, ref specialCurrencyTextsGoal, specialCurrencyVisualAmount, specialCurrencyShownGoal);
+        if (CountUp(ref specialCurrencyVisualAmount, specialCurrencyShownGoal, ref timeSinceLastSpecialCurrencyVisualSound, dt))
         {
             audio.PlayRequestedClip(audio.diamondAdd, CountingVolume);
             AddDiamondsAnim();

@@ -56,7 +56,10 @@ public sealed partial class GameManager
     private Coroutine? endGameRoutine;
     /// <summary>The end screen has finished coming in and nothing has started to close it.</summary>
     private bool endScreenReady;
+    /// <summary>The end screen's count has reached the coins (diamonds): from then on nothing more is paid.</summary>
     private bool gameCoinsPaid, gameDiamondsPaid;
+    /// <summary>What the game's end put in the totals; a pickup collected before its count is paid on top.</summary>
+    private int gameCoinsStored, gameDiamondsStored;
 
     public void StartGame(bool retry)
     {
@@ -134,7 +137,7 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Whatever the end sequence has not paid yet is paid now, before a new game clears the counters, and the
-    /// end screen starts to close.
+    /// top bar counts it; the end screen starts to close.
     /// </summary>
     private void LeaveEndScreen()
     {
@@ -159,19 +162,39 @@ public sealed partial class GameManager
         if (!IsShown(endScreen)) endScreen.SetActive(false);
     }
 
+    /// <summary>
+    /// The game's coins and diamonds go into the totals, and so into the save, the moment it ends, as its
+    /// experience and best do: a game closed during the end screen's count keeps them. The top bar holds them
+    /// back until the count reaches them.
+    /// </summary>
+    private void StoreGameEarnings()
+    {
+        gameCoinsPaid = gameDiamondsPaid = false;
+        coinsThisGame += score;
+        gameCoinsStored = coinsThisGame;
+        gameDiamondsStored = diamondsThisGame;
+        int coinsBefore = currencyAmount, diamondsBefore = specialCurrencyAmount;
+        ModifyAmount(AmountCurrency, gameCoinsStored);
+        ModifyAmount(AmountSpecialCurrency, gameDiamondsStored);
+        // An amount stops at the most an int holds: only what it really rose by waits to be counted.
+        currencyNotYetCounted = currencyAmount - coinsBefore;
+        specialCurrencyNotYetCounted = specialCurrencyAmount - diamondsBefore;
+    }
+
     private void PayGameCoins()
     {
         if (gameCoinsPaid) return;
         gameCoinsPaid = true;
-        coinsThisGame += score;
-        ModifyAmount(AmountCurrency, coinsThisGame);
+        ModifyAmount(AmountCurrency, coinsThisGame - gameCoinsStored);
+        currencyNotYetCounted = 0;
     }
 
     private void PayGameDiamonds()
     {
         if (gameDiamondsPaid) return;
         gameDiamondsPaid = true;
-        ModifyAmount(AmountSpecialCurrency, diamondsThisGame);
+        ModifyAmount(AmountSpecialCurrency, diamondsThisGame - gameDiamondsStored);
+        specialCurrencyNotYetCounted = 0;
     }
 
     public void EndGame(string cause)
@@ -227,8 +250,9 @@ public sealed partial class GameManager
         PlayerPrefs.SetInt(DataManager.totalShotsPref, totalShots);
         SocialManager.instance.HandleLeaderboards(SocialManager.ShotsBoard, totalShots);
 
+        StoreGameEarnings();
+
         endScreenReady = false;
-        gameCoinsPaid = gameDiamondsPaid = false;
         endGameRoutine = StartCoroutine(EndGameOrder(cause));
     }
 

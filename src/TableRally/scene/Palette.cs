@@ -76,6 +76,94 @@ public static class Palette
 
     /// <summary>The floor's markings: a shade of the floor itself.</summary>
     public static Color Markings(Color floor) => Color.Lerp(floor, Color.white, 0.28f).WithAlpha(0.55f);
+
+    /// <summary>Experience wherever it shows: the top bar's bar and multiplier, a doubled challenge reward.</summary>
+    public static readonly Color experienceInk = Color.Hex("#6C4BD8");
+    public static readonly Color experienceFill = Color.Hex("#B69CFF");
+    public static readonly Color experienceTrack = new(0.05f, 0.08f, 0.2f, 0.55f);
+    /// <summary>The faded heart on the retry button when no life is left.</summary>
+    public static readonly Color heartOff = new(1f, 1f, 1f, 0.45f);
+    /// <summary>Something new or wrong: a new item's badge, a lowered stat, a lost cause.</summary>
+    public static readonly Color alarm = Color.Hex("#E5484D");
+
+    /// <summary>The settings, quit, rating, leaderboard and advertisement screens.</summary>
+    public static class Shell
+    {
+        /// <summary>Under a modal panel: the menu stays faintly in sight but never competes with the panel.</summary>
+        public static readonly Color dim = ink.WithAlpha(0.85f);
+        /// <summary>Under a whole-screen overlay (challenges, purchase, unlocks, plug): all but opaque.</summary>
+        public static readonly Color overlayBackdrop = ink.WithAlpha(0.97f);
+        public static readonly Color switchOn = play;
+        public static readonly Color switchOff = Color.Hex("#C5CDE0");
+        public static readonly Color danger = alarm;
+        public static readonly Color link = Color.Hex("#2F6FDB");
+        public static readonly Color rate = Color.Hex("#FFB703");
+        public static readonly Color leaderboardButton = Color.Hex("#7B61FF");
+        public static readonly Color settingsButton = Color.Hex("#5B6B9A");
+        public static readonly Color adOffer = Color.Hex("#1BA8E0");
+        public static readonly Color adCard = Color.Hex("#1E2A4A");
+        /// <summary>The unfilled part of the advertisement's countdown ring.</summary>
+        public static readonly Color ringTrack = new(1f, 1f, 1f, 0.18f);
+        public static readonly Color tabSelected = Color.Hex("#7B61FF");
+        public static readonly Color tabIdle = panelSoft;
+        public static readonly Color meRow = Color.Hex("#FFF4D6");
+
+        /// <summary>Rank colours that read on the white rows and on the end screen's light strip alike.</summary>
+        public static readonly Color rankGold = Color.Hex("#D99A00");
+        public static readonly Color rankSilver = Color.Hex("#6A7AA3");
+        public static readonly Color rankBronze = Color.Hex("#C0692F");
+        public static readonly Color rankNormal = ink;
+    }
+
+    /// <summary>The challenges: progress runs red to green, a finished one turns teal.</summary>
+    public static class Challenges
+    {
+        public static readonly Color red = Color.Hex("#FF6B6B");
+        public static readonly Color orange = Color.Hex("#FF9F43");
+        public static readonly Color yellow = Color.Hex("#FFCF3F");
+        public static readonly Color green = play;
+        public static readonly Color completed = Color.Hex("#1FB89A");
+        public static readonly Color doneText = Color.Hex("#1F9D5B");
+        public static readonly Color track = Color.Hex("#E3E9F6");
+        public static readonly Color locked = Shell.switchOff;
+        public static readonly Color pieFill = Color.Hex("#7FA8FF");
+        public static readonly Color alert = Color.Hex("#F0465A");
+    }
+
+    /// <summary>The collection: stat changes, cards, tabs and the purchase screen's notes.</summary>
+    public static class Collection
+    {
+        public static readonly Color positive = play;
+        public static readonly Color negative = alarm;
+        public static readonly Color overflow = gold;
+        public static readonly Color badge = alarm;
+        public static readonly Color priceFace = Color.Hex("#FFD23F");
+        public static readonly Color tabIdle = Color.Hex("#AEB9D6");
+        public static readonly Color cardSelected = Color.Hex("#FFE7A0");
+        public static readonly Color itemNotOwned = Color.Hex("#C9CFDE");
+        public static readonly Color cantAfford = Color.Hex("#B8C1D9");
+        public static readonly Color plug = Shell.adOffer;
+        public static readonly Color challengeNote = Color.Hex("#FFF1C7");
+        public static readonly Color livesNote = Color.Hex("#FFE3E8");
+    }
+
+    /// <summary>The guided game: warm gold for where to go, red and white for what to hit.</summary>
+    public static class Tutorial
+    {
+        public static readonly Color moveTarget = Color.Hex("#FFD447");
+        public static readonly Color moveTargetDone = Color.Hex("#7CF2A8");
+        public static readonly Color areaDots = Color.white.WithAlpha(0.75f);
+        public static readonly Color areaFill = Color.white.WithAlpha(0.1f);
+        public static readonly Color targetRed = alarm;
+        public static readonly Color targetGold = gold;
+        public static readonly Color targetWaiting = Color.Hex("#B8C2DA");
+        public static readonly Color guide = Color.white;
+        public static readonly Color handCuff = Color.Hex("#2F6FDB");
+        public static readonly Color stroke = Palette.stroke;
+        public static readonly Color puff = Color.Hex("#F4F7FF");
+        public static readonly Color messagePanel = Color.white.WithAlpha(0.96f);
+        public static readonly Color messageAccent = gold;
+    }
 }
 
 /// <summary>

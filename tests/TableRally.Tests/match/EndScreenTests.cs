@@ -1,6 +1,7 @@
 using TableRally.Collection;
 using TableRally.Host;
 using TableRally.Match;
+using TableRally.Platform;
 using TableRally.Progression;
 
 namespace TableRally.Tests.Match;
@@ -56,6 +57,50 @@ public sealed class EndScreenTests
 
         Assert.Equal((coins + Score + PickedCoins, diamonds + PickedDiamonds), Wallet());
         Assert.Equal(0, GameManager.coinsThisGame);
+    }
+
+    [Fact]
+    public void EndOfAGame_StoresWhatItEarnedAtOnce_WhileTheTopBarCountsItWithTheEndScreen()
+    {
+        var store = Play.SavedStore();
+        var host = Play.StartedGame(store: store);
+        var game = host.game;
+        var (coins, diamonds) = Wallet();
+        string coinsShown = game.currencyAmountText.text, diamondsShown = game.specialCurrencyAmountText.text;
+        GameManager.score = Score;
+        GameManager.coinsThisGame = PickedCoins;
+        GameManager.diamondsThisGame = PickedDiamonds;
+        game.EndGame(GameManager.CauseBounds);
+
+        // Saved before a single frame of the end sequence has run: a kill during its count loses nothing.
+        Assert.Equal((coins + Score + PickedCoins, diamonds + PickedDiamonds),
+            (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref)));
+
+        // A coin and a diamond the figure walks into after the end are paid when their counts come.
+        GameManager.coinsThisGame++;
+        GameManager.diamondsThisGame++;
+        Assert.False(ShownChangesBefore(host, () => game.updateEndScreenVisualCoin, game.currencyAmountText, coinsShown));
+        Assert.False(ShownChangesBefore(host, () => game.updateEndScreenVisualDiamond, game.specialCurrencyAmountText, diamondsShown));
+        host.RunSeconds(3f);
+
+        var paid = (coins + Score + PickedCoins + 1, diamonds + PickedDiamonds + 1);
+        Assert.Equal(paid, Wallet());
+        Assert.Equal(paid, (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref)));
+        Assert.Equal((ScoreStrings.Of(paid.Item1), ScoreStrings.Of(paid.Item2)),
+            (game.currencyAmountText.text, game.specialCurrencyAmountText.text));
+    }
+
+    /// <summary>Steps until the end screen starts counting an amount; whether the top bar's text of it moved before.</summary>
+    private static bool ShownChangesBefore(GameHost host, Func<bool> countStarted, Text shown, string before)
+    {
+        bool moved = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (countStarted()) return true;
+            moved |= shown.text != before;
+            return false;
+        }, 4f));
+        return moved;
     }
 
     [Fact]

@@ -44,8 +44,8 @@ public static class TutorialSprites
         var thumb = Capsule(new Vector2(42f, 60f), new Vector2(24f, 88f), 12f);
         var hand = Union(Union(finger, palm), Union(curled, thumb));
         var cuff = RoundedBox(new Vector2(72f, 22f), new Vector2(30f, 14f), 8f);
-        p.Fill(Grow(Union(hand, cuff), 6f), TutorialColors.stroke);
-        p.Fill(cuff, TutorialColors.handCuff);
+        p.Fill(Grow(Union(hand, cuff), 6f), Palette.Tutorial.stroke);
+        p.Fill(cuff, Palette.Tutorial.handCuff);
         p.Fill(hand, Color.white);
         p.Fill(Capsule(new Vector2(44f, 128f), new Vector2(44f, 146f), 4f), new Color(1f, 1f, 1f, 0.9f));
     }, new Vector2(50f / 128f, 1f - 12f / 176f));
@@ -54,7 +54,7 @@ public static class TutorialSprites
     public static readonly Sprite chevron = World("tutorialChevron", 80, 60, p =>
     {
         var shape = Union(Capsule(new Vector2(14f, 14f), new Vector2(40f, 44f), 8f), Capsule(new Vector2(40f, 44f), new Vector2(66f, 14f), 8f));
-        p.Fill(Grow(shape, 4f), TutorialColors.stroke.WithAlpha(0.3f), 3f);
+        p.Fill(Grow(shape, 4f), Palette.Tutorial.stroke.WithAlpha(0.3f), 3f);
         p.Fill(shape, Color.white);
     });
 
@@ -63,14 +63,14 @@ public static class TutorialSprites
     {
         var board = new Vector2(68f, 132f);
         p.Fill(Ellipse(new Vector2(68f, 14f), 34f, 10f), new Color(0.05f, 0.08f, 0.2f, 0.25f), 6f);
-        p.Fill(Capsule(new Vector2(68f, 16f), new Vector2(68f, 90f), 11f), TutorialColors.stroke);
+        p.Fill(Capsule(new Vector2(68f, 16f), new Vector2(68f, 90f), 11f), Palette.Tutorial.stroke);
         p.Fill(Capsule(new Vector2(68f, 18f), new Vector2(68f, 90f), 6f), Color.Hex("#8C9BC2"));
-        p.Fill(Circle(board, 64f), TutorialColors.stroke);
+        p.Fill(Circle(board, 64f), Palette.Tutorial.stroke);
         p.Fill(Circle(board, 58f), Color.white);
-        p.Fill(Circle(board, 48f), TutorialColors.targetRed);
+        p.Fill(Circle(board, 48f), Palette.Tutorial.targetRed);
         p.Fill(Circle(board, 35f), Color.white);
-        p.Fill(Circle(board, 23f), TutorialColors.targetRed);
-        p.Fill(Circle(board, 11f), TutorialColors.targetGold);
+        p.Fill(Circle(board, 23f), Palette.Tutorial.targetRed);
+        p.Fill(Circle(board, 11f), Palette.Tutorial.targetGold);
         p.Fill(Subtract(Ring(board, 52f, 5f), Box(new Vector2(0f, 0f), new Vector2(136f, 150f))), new Color(1f, 1f, 1f, 0.45f));
     }, new Vector2(0.5f, 132f / 200f));
 
@@ -91,9 +91,9 @@ public static class TutorialSprites
             var p = new Painter(px, pw, ph);
             Vector2 half = size * 0.5f * AreaDensity;
             float corner = AreaCorner * AreaDensity;
-            p.Fill(RoundedBox(p.center, half, corner), TutorialColors.areaFill);
+            p.Fill(RoundedBox(p.center, half, corner), Palette.Tutorial.areaFill);
             foreach (var dot in DotsAround(half, corner, AreaDotSpacing * AreaDensity))
-                p.Fill(Circle(p.center + dot, AreaDotRadius * AreaDensity), TutorialColors.areaDots);
+                p.Fill(Circle(p.center + dot, AreaDotRadius * AreaDensity), Palette.Tutorial.areaDots);
         }) { pixelsPerUnit = AreaDensity };
     }
 

@@ -43,19 +43,6 @@ internal static class ChallengeBuilder
         (ChallengeActions.Diamonds, "Pick up_diamonds", 2, 8),
     };
 
-    private static readonly Color Red = Color.Hex("#FF6B6B");
-    private static readonly Color Orange = Color.Hex("#FF9F43");
-    private static readonly Color Yellow = Color.Hex("#FFCF3F");
-    private static readonly Color Green = Color.Hex("#34C77B");
-    private static readonly Color Completed = Color.Hex("#1FB89A");
-    private static readonly Color DoneText = Color.Hex("#1F9D5B");
-    private static readonly Color Track = Color.Hex("#E3E9F6");
-    private static readonly Color Locked = Color.Hex("#C5CDE0");
-    private static readonly Color PieFill = Color.Hex("#7FA8FF");
-    private static readonly Color ExperienceInk = Color.Hex("#6C4BD8");
-    private static readonly Color Alert = Color.Hex("#F0465A");
-
-
     // The challenge screen's slot panels.
     private const float PanelWidth = 500f, PanelHeight = 190f, PanelGap = 15f;
     private const float LeftColumnX = -62f, LeftColumnWidth = 316f;
@@ -90,13 +77,13 @@ internal static class ChallengeBuilder
             challenges.challengeTierStages.Add(stage);
             challenges.challengeLevelRequirements.Add(level);
         }
-        challenges.challengeColorRed = Red;
-        challenges.challengeColorOrange = Orange;
-        challenges.challengeColorYellow = Yellow;
-        challenges.challengeColorGreen = Green;
-        challenges.challengeColorCompleted = Completed;
+        challenges.challengeColorRed = Palette.Challenges.red;
+        challenges.challengeColorOrange = Palette.Challenges.orange;
+        challenges.challengeColorYellow = Palette.Challenges.yellow;
+        challenges.challengeColorGreen = Palette.Challenges.green;
+        challenges.challengeColorCompleted = Palette.Challenges.completed;
         challenges.endScreenChallengeDescNormalColor = Palette.ink;
-        challenges.endScreenChallengeDescCompletedColor = DoneText;
+        challenges.endScreenChallengeDescCompletedColor = Palette.Challenges.doneText;
         challenges.screenDescriptionLimit = LeftColumnWidth;
 
         var canvas = m.game.kanvaasi.transform;
@@ -113,7 +100,7 @@ internal static class ChallengeBuilder
         screen.transform.SetSiblingIndex(gm.topBar.transform.GetSiblingIndex());
         challenges.challengeScreen = screen;
         // Beside the content rather than in it, so it covers the whole screen while the content pops in.
-        var backdrop = Image(scene, "Backdrop", screen.transform, GameSprites.fullScreen, ShellPalette.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var backdrop = Image(scene, "Backdrop", screen.transform, GameSprites.fullScreen, Palette.Shell.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         backdrop.rectTransform.Stretch();
         backdrop.transform.SetSiblingIndex(0);
         ShadowedLabel(scene, "Title", content, "CHALLENGES", 54f, Color.white, Top, new Vector2(0f, -140f), new Vector2(480f, 70f));
@@ -159,24 +146,24 @@ internal static class ChallengeBuilder
         slot.screenDescriptionText = ScrollingLabel(scene, live, new Vector2(LeftColumnX, DescriptionY),
             LeftColumnWidth, DescriptionFont);
 
-        var bar = CheckedTrack(scene, live, slot, Track, new Vector2(LeftColumnX, TrackY), new Vector2(LeftColumnWidth, TrackHeight), 42f);
+        var bar = CheckedTrack(scene, live, slot, Palette.Challenges.track, new Vector2(LeftColumnX, TrackY), new Vector2(LeftColumnWidth, TrackHeight), 42f);
         slot.bars.Add(bar);
         slot.progressText = Label(scene, "Progress", bar.transform.parent!, "", 21f, Palette.ink, Center, new Vector2(0f, 1f), new Vector2(200f, 26f));
 
         var reward = Image(scene, "Reward", live, GameSprites.panel, Palette.panelSoft, Center, new Vector2(RightColumnX, 38f), new Vector2(128f, 96f)).transform;
         slot.rewardImage = Image(scene, "Symbol", reward, GameSprites.iconCoin, Color.white, Center, new Vector2(0f, 14f), new Vector2(25f, 25f));
         slot.rewardTexts.Add(Label(scene, "Amount", reward, "", 30f, Palette.ink, Center, new Vector2(0f, -26f), new Vector2(112f, 36f)));
-        slot.labelText = Label(scene, "Doubled", reward, "", 26f, ExperienceInk, TopRight, new Vector2(-24f, -18f), new Vector2(44f, 30f));
+        slot.labelText = Label(scene, "Doubled", reward, "", 26f, Palette.experienceInk, TopRight, new Vector2(-24f, -18f), new Vector2(44f, 30f));
         slot.labelText.transform.localRotation = -12f;
 
         var trash = Button(scene, TrashButton + (number + 1), live, Palette.close, Center, new Vector2(-196f, ControlsY), new Vector2(70f, 64f),
             () => ChallengeManager.instance.TrashChallenge(number));
         Image(scene, "Icon", trash.transform, ChallengeSprites.trash, Color.white, Center, new Vector2(0f, 3f), new Vector2(40f, 40f));
-        ClaimFace(scene, live, "Claim", Locked, number);
+        ClaimFace(scene, live, "Claim", Palette.Challenges.locked, number);
 
         var completed = Fill(scene, "Completed", live);
         slot.completedHolders.Add(completed.gameObject);
-        Label(scene, "Done", completed, "completed!", 28f, DoneText, Center, new Vector2(-56f, ControlsY), new Vector2(190f, 40f));
+        Label(scene, "Done", completed, "completed!", 28f, Palette.Challenges.doneText, Center, new Vector2(-56f, ControlsY), new Vector2(190f, 40f));
         var ready = ClaimFace(scene, completed, ClaimButton + (number + 1), Palette.play, number);
         Breathe(ready.rectTransform, 0.06f);
 
@@ -197,8 +184,8 @@ internal static class ChallengeBuilder
 
     private static void BuildOfflineContent(Scene scene, Transform offline, ChallengeSlot slot, int number, int rerollPrice)
     {
-        var clock = Image(scene, "Clock", offline, GameSprites.uiDisc, Track, Center, new Vector2(-170f, 0f), new Vector2(110f, 110f)).transform;
-        var pie = Image(scene, "Pie", clock, GameSprites.uiDisc, PieFill, Center, Vector2.Zero, new Vector2(110f, 110f));
+        var clock = Image(scene, "Clock", offline, GameSprites.uiDisc, Palette.Challenges.track, Center, new Vector2(-170f, 0f), new Vector2(110f, 110f)).transform;
+        var pie = Image(scene, "Pie", clock, GameSprites.uiDisc, Palette.Challenges.pieFill, Center, Vector2.Zero, new Vector2(110f, 110f));
         pie.fillMethod = FillMethod.Radial360;
         slot.timerPies.Add(pie);
         var face = Image(scene, "Face", clock, GameSprites.uiDisc, Palette.panel, Center, Vector2.Zero, new Vector2(76f, 76f));
@@ -245,7 +232,7 @@ internal static class ChallengeBuilder
         slot.texts.Add(description);
         var completed = Fill(scene, "Completed", live);
         slot.completedHolders.Add(completed.gameObject);
-        Label(scene, "Claim", completed, claim, fontSize, DoneText, Center, at, new Vector2(width, fontSize * 1.5f), TextAnchor.MiddleLeft);
+        Label(scene, "Claim", completed, claim, fontSize, Palette.Challenges.doneText, Center, at, new Vector2(width, fontSize * 1.5f), TextAnchor.MiddleLeft);
         return (live, description);
     }
 
@@ -254,7 +241,7 @@ internal static class ChallengeBuilder
     {
         var track = Image(scene, "Track", parent, GameSprites.barPill, trackColor, Center, position, size);
         var bar = Bar(scene, track.transform, size.X, size.Y);
-        var check = Image(scene, "Check", track.transform, GameSprites.uiDisc, Green, RightMiddle, Vector2.Zero, new Vector2(checkSize, checkSize));
+        var check = Image(scene, "Check", track.transform, GameSprites.uiDisc, Palette.Challenges.green, RightMiddle, Vector2.Zero, new Vector2(checkSize, checkSize));
         Image(scene, "Tick", check.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(checkSize, checkSize) * TickShare);
         slot.doneCheckmarks.Add(check.gameObject);
         return bar;
@@ -263,7 +250,7 @@ internal static class ChallengeBuilder
     /// <summary>A progress fill inside its track: scaled along x from its left end.</summary>
     private static Image Bar(Scene scene, Transform track, float width, float height)
     {
-        var bar = Image(scene, "Bar", track, GameSprites.barPill, Red, LeftMiddle, Vector2.Zero, new Vector2(width, height));
+        var bar = Image(scene, "Bar", track, GameSprites.barPill, Palette.Challenges.red, LeftMiddle, Vector2.Zero, new Vector2(width, height));
         bar.rectTransform.pivot = LeftMiddle;
         bar.rectTransform.localScale = new Vector2(0f, 1f);
         return bar;
@@ -299,7 +286,7 @@ internal static class ChallengeBuilder
     /// <summary>A red mark with "!" in the corner of what it sits on.</summary>
     private static GameObject AlertMark(Scene scene, Transform parent, Vector2 position, float size)
     {
-        var mark = Image(scene, "Alert", parent, GameSprites.uiDisc, Alert, TopRight, position, new Vector2(size, size));
+        var mark = Image(scene, "Alert", parent, GameSprites.uiDisc, Palette.Challenges.alert, TopRight, position, new Vector2(size, size));
         Label(scene, "Mark", mark.transform, "!", size * 0.7f, Color.white, Center, new Vector2(0f, 1f), new Vector2(size, size));
         Breathe(mark.rectTransform, 0.12f);
         return mark.gameObject;
@@ -342,7 +329,7 @@ internal static class ChallengeBuilder
     {
         var unlocked = StatePictures(scene, row, Fill(scene, "Revealed", row), slot, RowFont);
         (var live, slot.endscreenDescription) = CompactLive(scene, unlocked, slot, new Vector2(RowDescriptionX, 0f), RowDescriptionWidth, RowFont, "tap to claim!");
-        slot.endScreenProgressBar = CheckedTrack(scene, live, slot, Track, new Vector2(RowBarX, 0f), new Vector2(RowBarWidth, RowBarHeight), 26f);
+        slot.endScreenProgressBar = CheckedTrack(scene, live, slot, Palette.Challenges.track, new Vector2(RowBarX, 0f), new Vector2(RowBarWidth, RowBarHeight), 26f);
 
         slot.endScreenRewardSymbolImage = Image(scene, "Symbol", live, GameSprites.iconCoin, Color.white, Center, new Vector2(RowRewardX, 0f), new Vector2(15f, 15f));
         slot.rewardTexts.Add(Label(scene, "Amount", live, "", RowFont + 2f, Palette.ink, Center, new Vector2(RowRewardX + 50f, 0f),
@@ -362,10 +349,10 @@ internal static class ChallengeBuilder
         group.blocksRaycasts = false;
         group.alpha = 0f;
         var pill = Image(scene, "Pill", holder, GameSprites.pill, Palette.panel, Center, Vector2.Zero, new Vector2(380f, 80f)).transform;
-        var badge = Image(scene, "Badge", pill, GameSprites.uiDisc, Green, LeftMiddle, new Vector2(42f, 0f), new Vector2(60f, 60f));
+        var badge = Image(scene, "Badge", pill, GameSprites.uiDisc, Palette.Challenges.green, LeftMiddle, new Vector2(42f, 0f), new Vector2(60f, 60f));
         Image(scene, "Tick", badge.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(42f, 42f));
         Label(scene, "Title", pill, "CHALLENGE", 22f, Palette.inkSoft, Center, new Vector2(36f, 16f), new Vector2(260f, 28f));
-        Label(scene, "Text", pill, "completed!", 34f, DoneText, Center, new Vector2(36f, -12f), new Vector2(260f, 40f));
+        Label(scene, "Text", pill, "completed!", 34f, Palette.Challenges.doneText, Center, new Vector2(36f, -12f), new Vector2(260f, 40f));
         var animation = Make.Animation(holder.gameObject, NoticeSeconds, ChallengeEffects.Notice);
         animation.unscaledTime = true;
         holder.gameObject.SetActive(false);

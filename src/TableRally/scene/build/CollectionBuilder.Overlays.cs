@@ -18,8 +18,6 @@ internal static partial class CollectionBuilder
     private const int BubbleCount = 16;
     private const float BubbleSpacing = 26f;
     private static readonly Color Soft = Palette.panelSoft;
-    private static readonly Color ChallengeNote = Color.Hex("#FFF1C7");
-    private static readonly Color LivesNote = Color.Hex("#FFE3E8");
     private static readonly Color Burst = Palette.gold.WithAlpha(0.28f);
 
     private static void BuildPurchaseScreen(Scene scene, Transform canvas, GameManager gm, CollectionManager c)
@@ -45,7 +43,7 @@ internal static partial class CollectionBuilder
         c.purchaseScreenMapBonusText = Label(scene, "Text", bonus.transform, "", 24f, Palette.ink, Center, new Vector2(22f, 0f), new Vector2(300f, 40f));
         c.purchaseScreenMapBonusHolder = bonus.gameObject;
 
-        var note = Image(scene, "ChallengeNote", card, GameSprites.pill, ChallengeNote, Top, new Vector2(0f, -466f), new Vector2(330f, 44f));
+        var note = Image(scene, "ChallengeNote", card, GameSprites.pill, Palette.Collection.challengeNote, Top, new Vector2(0f, -466f), new Vector2(330f, 44f));
         Image(scene, "Flag", note.transform, CollectionSprites.iconFlag, Color.white, LeftMiddle, new Vector2(30f, 0f), new Vector2(30f, 30f));
         Label(scene, "Text", note.transform, "a challenge wants this", 22f, Palette.ink, Center, new Vector2(16f, 0f), new Vector2(270f, 32f));
         c.purchaseScreenActiveChallengeHolder = note.gameObject;
@@ -140,7 +138,7 @@ internal static partial class CollectionBuilder
         card.mapBonusText = Label(scene, "Text", bonus.transform, "", 24f, Palette.ink, Center, Vector2.Zero, new Vector2(330f, 40f));
         card.mapBonusHolder = bonus.gameObject;
 
-        var lives = Image(scene, "Lives", face, GameSprites.pill, LivesNote, Bottom, new Vector2(0f, 66f), new Vector2(300f, 64f));
+        var lives = Image(scene, "Lives", face, GameSprites.pill, Palette.Collection.livesNote, Bottom, new Vector2(0f, 66f), new Vector2(300f, 64f));
         Image(scene, "Heart", lives.transform, GameSprites.iconHeart, Color.white, LeftMiddle, new Vector2(40f, 0f), new Vector2(44f, 44f));
         Label(scene, "Text", lives.transform, "lives refilled", 26f, Palette.ink, Center, new Vector2(22f, 0f), new Vector2(220f, 40f));
         card.bonusLivesHolder = lives.gameObject;

@@ -112,7 +112,7 @@ internal static partial class CollectionBuilder
     private static (Image bar, Image overflow) MenuStat(Scene scene, Transform stats, int stat, float y)
     {
         var bar = StatRow(scene, stats, stat, new Vector2(0f, y), MenuLayout.HalfWidth - 2f * CardPadding - 12f, 14f, 24f, 0f, false);
-        var overflow = Bar(scene, bar.transform.parent!, "Overflow", Overflow, bar.rectTransform.sizeDelta.X, 14f);
+        var overflow = Bar(scene, bar.transform.parent!, "Overflow", Palette.Collection.overflow, bar.rectTransform.sizeDelta.X, 14f);
         return (bar, overflow);
     }
 
@@ -223,7 +223,7 @@ internal static partial class CollectionBuilder
     /// <summary>The count of new items on a tab: a red disc holding the number.</summary>
     private static GameObject NewBadge(Scene scene, Transform tab)
     {
-        var badge = Image(scene, "NewBall", tab, GameSprites.uiDisc, Badge, TopRight, new Vector2(-8f, -6f), new Vector2(32f, 32f));
+        var badge = Image(scene, "NewBall", tab, GameSprites.uiDisc, Palette.Collection.badge, TopRight, new Vector2(-8f, -6f), new Vector2(32f, 32f));
         var holder = Fill(scene, "Count", badge.transform);
         Label(scene, "Text", holder, "", 20f, Color.white, Center, Vector2.Zero, new Vector2(28f, 24f));
         badge.gameObject.SetActive(false);
@@ -267,7 +267,7 @@ internal static partial class CollectionBuilder
         e.descText.gameObject.SetActive(false);
 
         // The element binds its buttons to itself once it is copied into its list.
-        var price = Image(scene, "PriceButton", revealed, GameSprites.button, PriceFace, BottomRight, new Vector2(-10f, 8f), new Vector2(124f, 46f), raycast: true);
+        var price = Image(scene, "PriceButton", revealed, GameSprites.button, Palette.Collection.priceFace, BottomRight, new Vector2(-10f, 8f), new Vector2(124f, 46f), raycast: true);
         price.gameObject.AddComponent<Button>();
         price.rectTransform.pivot = BottomRight;
         e.purchaseButton = price.gameObject;
@@ -281,7 +281,7 @@ internal static partial class CollectionBuilder
         e.revealReqText = Label(scene, "Requirement", hidden, "", 36f, Color.white, Center, new Vector2(50f, -14f), new Vector2(150f, 40f));
         hidden.gameObject.SetActive(false);
 
-        var badge = Image(scene, "New", root, GameSprites.pill, Badge, TopLeft, new Vector2(30f, -4f), new Vector2(60f, 28f));
+        var badge = Image(scene, "New", root, GameSprites.pill, Palette.Collection.badge, TopLeft, new Vector2(30f, -4f), new Vector2(60f, 28f));
         badge.transform.localRotation = 10f;
         Label(scene, "Text", badge.transform, "NEW", 18f, Color.white, Center, Vector2.Zero, new Vector2(52f, 22f));
         e.newObject = badge.gameObject;

@@ -26,11 +26,6 @@ internal static partial class CollectionBuilder
 
     private static readonly Color Track = Palette.ink.WithAlpha(0.12f);
     private static readonly Color PictureShadow = Palette.stroke.WithAlpha(0.22f);
-    private static readonly Color Positive = Color.Hex("#34C77B");
-    private static readonly Color Negative = Color.Hex("#E5484D");
-    private static readonly Color Overflow = Color.Hex("#FFC83D");
-    private static readonly Color Badge = Color.Hex("#E5484D");
-    private static readonly Color PriceFace = Color.Hex("#FFD23F");
     /// <summary>Thumbnails are fitted into 50 units on the character list and 75 on the others.</summary>
     private const float PortraitScale = 1.5f;
 
@@ -108,21 +103,21 @@ internal static partial class CollectionBuilder
 
     private static void Looks(CollectionManager c)
     {
-        c.positiveStatColor = Positive;
-        c.negativeStatColor = Negative;
+        c.positiveStatColor = Palette.Collection.positive;
+        c.negativeStatColor = Palette.Collection.negative;
         c.cornerTabSelectedSprite = CollectionSprites.cornerTabSelected;
         c.cornerTabUnselectedSprite = CollectionSprites.cornerTabUnselected;
         c.regularTabSelectedSprite = CollectionSprites.regularTabSelected;
         c.regularTabUnselectedSprite = CollectionSprites.regularTabUnselected;
         c.selectedTabColor = Color.white;
-        c.unselectedTabColor = Color.Hex("#AEB9D6");
+        c.unselectedTabColor = Palette.Collection.tabIdle;
         c.elementRegularColor = Color.white;
-        c.elementSelectedColor = Color.Hex("#FFE7A0");
+        c.elementSelectedColor = Palette.Collection.cardSelected;
         c.elementHiddenColor = Color.white.WithAlpha(0.16f);
         c.ownedItemImageColor = Color.white;
-        c.notOwnedItemImageColor = Color.Hex("#C9CFDE");
+        c.notOwnedItemImageColor = Palette.Collection.itemNotOwned;
         c.purchaseButtonCanAffordColor = Palette.play;
-        c.purchaseButtonCantAffordColor = Color.Hex("#B8C1D9");
+        c.purchaseButtonCantAffordColor = Palette.Collection.cantAfford;
         c.characterPictureScale = PortraitScale;
     }
 
@@ -131,7 +126,7 @@ internal static partial class CollectionBuilder
     {
         var (screen, content) = UiBuilder.ScreenRoot(scene, canvas, name);
         screen.transform.SetSiblingIndex(gm.topBar.transform.GetSiblingIndex());
-        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, ShellPalette.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var backdrop = Image(scene, "Backdrop", content, GameSprites.fullScreen, Palette.Shell.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         backdrop.rectTransform.Stretch();
         return (screen, content);
     }
@@ -162,7 +157,7 @@ internal static partial class CollectionBuilder
         }
         var track = Image(scene, "Track", row, GameSprites.barPill, Track, LeftMiddle, new Vector2(trackLeft, 0f), new Vector2(width - trackLeft, height));
         track.rectTransform.pivot = LeftMiddle;
-        return Bar(scene, track.transform, "Bar", Positive, width - trackLeft, height);
+        return Bar(scene, track.transform, "Bar", Palette.Collection.positive, width - trackLeft, height);
     }
 
     private static Image Bar(Scene scene, Transform track, string name, Color color, float width, float height)
@@ -199,7 +194,7 @@ internal static partial class CollectionBuilder
         c.endScreenCornerText = CornerCaptionOn(scene, close, glow.rectTransform);
 
         var panel = FindInTree(end, "Panel");
-        var plug = Button(scene, PlugButton, panel, Color.Hex("#1BA8E0"), TopLeft, new Vector2(100f, -4f), new Vector2(196f, 62f), () =>
+        var plug = Button(scene, PlugButton, panel, Palette.Collection.plug, TopLeft, new Vector2(100f, -4f), new Vector2(196f, 62f), () =>
         {
             AudioManager.instance.ClickSound();
             CollectionManager.instance.ClickPlugButton();

@@ -40,9 +40,7 @@ internal static class ServicesBuilder
     private const float RowFont = 26f;
     private const int TitlesStartView = 1;
 
-    private static readonly Color AdCard = Color.Hex("#1E2A4A");
     private static readonly Color AdDim = Palette.ink.WithAlpha(0.88f);
-    private static readonly Color RingTrack = new(1f, 1f, 1f, 0.18f);
 
     public static void Build(Scene scene, SceneManagers m)
     {
@@ -52,7 +50,7 @@ internal static class ServicesBuilder
         BuildEndScreenList(scene, m.game, m.social);
 
         var row = FindInTree(canvas, UiBuilder.MenuButtonRow);
-        RoundButton(scene, LeaderboardButton, row, ShellPalette.leaderboardButton, ShellSprites.iconPodium,
+        RoundButton(scene, LeaderboardButton, row, Palette.Shell.leaderboardButton, ShellSprites.iconPodium,
             ShellBuilder.Click(() => SocialManager.instance.OpenLeaderboardsOrSignIn()));
         BuildAdOffer(scene, FindInTree(m.game.menuScreen.transform, "Content"));
         BuildAdOverlay(scene, m.game.kanvaasi);
@@ -60,10 +58,10 @@ internal static class ServicesBuilder
 
     private static void SetColours(SocialManager social)
     {
-        social.scoreGoldColor = ShellPalette.rankGold;
-        social.scoreSilverColor = ShellPalette.rankSilver;
-        social.scoreBronzeColor = ShellPalette.rankBronze;
-        social.scoreNormalColor = ShellPalette.rankNormal;
+        social.scoreGoldColor = Palette.Shell.rankGold;
+        social.scoreSilverColor = Palette.Shell.rankSilver;
+        social.scoreBronzeColor = Palette.Shell.rankBronze;
+        social.scoreNormalColor = Palette.Shell.rankNormal;
     }
 
     private static void BuildLeaderboardScreen(Scene scene, Transform canvas, SocialManager social)
@@ -73,7 +71,7 @@ internal static class ServicesBuilder
         ShellBuilder.CornerClose(scene, LeaderboardCloseButton, panel, ShellBuilder.Click(() => SocialManager.instance.CloseFullLeaderboards()));
 
         var title = ShellBuilder.Line(scene, column, "TitleLine", 56f);
-        Image(scene, "Podium", title, ShellSprites.iconPodium, ShellPalette.leaderboardButton, Center, new Vector2(-146f, 2f), new Vector2(44f, 44f));
+        Image(scene, "Podium", title, ShellSprites.iconPodium, Palette.Shell.leaderboardButton, Center, new Vector2(-146f, 2f), new Vector2(44f, 44f));
         Label(scene, "Title", title, "LEADERBOARD", 36f, Palette.ink, Center, new Vector2(4f, 0f), new Vector2(240f, 52f));
 
         social.titlesAnimator = BuildTabs(scene, ShellBuilder.Line(scene, column, "Tabs", 58f));
@@ -87,7 +85,7 @@ internal static class ServicesBuilder
         ListRow(scene, list, Palette.panelSoft, new Vector2(ListWidth, RowHeight));
         social.fullScoresListHolder = list.gameObject;
 
-        var me = Image(scene, "MeRow", ShellBuilder.Line(scene, column, "MeLine", 64f), GameSprites.pill, ShellPalette.meRow, Center,
+        var me = Image(scene, "MeRow", ShellBuilder.Line(scene, column, "MeLine", 64f), GameSprites.pill, Palette.Shell.meRow, Center,
             Vector2.Zero, new Vector2(ListWidth, 64f));
         social.leaderboardMyNameText = Label(scene, "MyName", me.transform, "", 28f, Palette.ink, LeftMiddle, new Vector2(170f, 1f),
             new Vector2(300f, 40f), TextAnchor.MiddleLeft);
@@ -109,7 +107,7 @@ internal static class ServicesBuilder
         };
         foreach (var (name, text, x, open) in buttons)
         {
-            var button = Button(scene, name, line, ShellPalette.tabIdle, Center, new Vector2(x, 0f),
+            var button = Button(scene, name, line, Palette.Shell.tabIdle, Center, new Vector2(x, 0f),
                 new Vector2(PlatformButtonWidth, PlatformButtonHeight), ShellBuilder.Click(open));
             Label(scene, "Label", button.transform, text, 24f, Palette.inkSoft, Center, new Vector2(0f, 2f),
                 new Vector2(PlatformButtonWidth - 20f, 34f));
@@ -123,8 +121,8 @@ internal static class ServicesBuilder
     {
         var look = line.gameObject.AddComponent<TabsLook>();
         look.animator = Make.Animator(line.gameObject, TitlesStartView);
-        look.selectedFace = ShellPalette.tabSelected;
-        look.idleFace = ShellPalette.tabIdle;
+        look.selectedFace = Palette.Shell.tabSelected;
+        look.idleFace = Palette.Shell.tabIdle;
         look.selectedLabel = Color.white;
         look.idleLabel = Palette.inkSoft;
         (string name, string text, Action select)[] tabs =
@@ -138,7 +136,7 @@ internal static class ServicesBuilder
         for (int i = 0; i < tabs.Length; i++)
         {
             var (name, text, select) = tabs[i];
-            var face = Image(scene, name, line, GameSprites.pill, ShellPalette.tabIdle, Center, new Vector2((i - 1) * 148f, 0f),
+            var face = Image(scene, name, line, GameSprites.pill, Palette.Shell.tabIdle, Center, new Vector2((i - 1) * 148f, 0f),
                 new Vector2(140f, 56f), raycast: true);
             face.gameObject.AddComponent<Button>().onClick = () =>
             {
@@ -213,7 +211,7 @@ internal static class ServicesBuilder
     /// <summary>"▶ +10 ◆" under the top bar: a free-diamonds video.</summary>
     private static void BuildAdOffer(Scene scene, Transform menu)
     {
-        var offer = Button(scene, AdOfferButton, menu, ShellPalette.adOffer, TopRight, new Vector2(-92f, -156f), new Vector2(156f, 64f),
+        var offer = Button(scene, AdOfferButton, menu, Palette.Shell.adOffer, TopRight, new Vector2(-92f, -156f), new Vector2(156f, 64f),
             ShellBuilder.Click(() => StoreManager.instance.ShowAdForDiamonds()));
         Image(scene, "Video", offer.transform, ShellSprites.iconVideo, Color.white, LeftMiddle, new Vector2(32f, 4f), new Vector2(40f, 40f));
         Label(scene, "Amount", offer.transform, "+" + StoreManager.DiamondsPerAd, 28f, Color.white, Center, new Vector2(8f, 4f), new Vector2(60f, 36f));
@@ -232,7 +230,7 @@ internal static class ServicesBuilder
         dim.rectTransform.Stretch();
         dim.transform.SetSiblingIndex(0);
 
-        var card = Image(scene, "Card", content, GameSprites.panel, AdCard, Center, new Vector2(0f, 10f), new Vector2(460f, 680f), raycast: true).transform;
+        var card = Image(scene, "Card", content, GameSprites.panel, Palette.Shell.adCard, Center, new Vector2(0f, 10f), new Vector2(460f, 680f), raycast: true).transform;
         Label(scene, "Header", card, "ADVERTISEMENT", 20f, Color.white.WithAlpha(0.6f), Top, new Vector2(0f, -44f), new Vector2(260f, 28f));
         AdVideo(scene, card);
 
@@ -243,7 +241,7 @@ internal static class ServicesBuilder
 
         var player = overlay.AddComponent<EmbeddedAdOverlay>();
         player.animator = overlay.GetComponent<Animator>()!;
-        Image(scene, "RingTrack", card, GameSprites.uiRing, RingTrack, TopRight, new Vector2(-52f, -52f), new Vector2(64f, 64f));
+        Image(scene, "RingTrack", card, GameSprites.uiRing, Palette.Shell.ringTrack, TopRight, new Vector2(-52f, -52f), new Vector2(64f, 64f));
         player.countdownRing = Image(scene, "Ring", card, GameSprites.uiRing, Palette.gold, TopRight, new Vector2(-52f, -52f), new Vector2(64f, 64f));
         player.countdownRing.fillMethod = FillMethod.Radial360;
         player.countdownText = Label(scene, "Seconds", card, "", 28f, Color.white, TopRight, new Vector2(-52f, -51f), new Vector2(50f, 36f));

@@ -57,7 +57,7 @@ internal static class ShellBuilder
         BuildRatingRequest(scene, canvas, m.game);
 
         var row = FindInTree(m.game.kanvaasi.transform, UiBuilder.MenuButtonRow);
-        RoundButton(scene, SettingsButton, row, ShellPalette.settingsButton, ShellSprites.iconGear,
+        RoundButton(scene, SettingsButton, row, Palette.Shell.settingsButton, ShellSprites.iconGear,
             Click(() => SettingsManager.instance.OpenSettings()));
     }
 
@@ -79,7 +79,7 @@ internal static class ShellBuilder
         string name, float width, float y, float topMargin, float bottomMargin)
     {
         var (screen, content) = UiBuilder.ScreenRoot(scene, canvas, name);
-        var dim = Image(scene, "Dim", screen.transform, GameSprites.fullScreen, ShellPalette.dim, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var dim = Image(scene, "Dim", screen.transform, GameSprites.fullScreen, Palette.Shell.dim, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         dim.rectTransform.Stretch();
         dim.transform.SetSiblingIndex(0);
 
@@ -156,7 +156,7 @@ internal static class ShellBuilder
             o => o.largeText, SettingsManager.FlipLargeText);
 
         var rateLine = Line(scene, column, "RateLine", RowHeight);
-        LabelButton(scene, RateButton, rateLine, ShellPalette.rate, Center, Vector2.Zero, new Vector2(RowWidth, RowHeight),
+        LabelButton(scene, RateButton, rateLine, Palette.Shell.rate, Center, Vector2.Zero, new Vector2(RowWidth, RowHeight),
             "RATE US", ShellSprites.starGold, Click(() => GameManager.instance.RateGame()));
         settings.settingsRateGameButton = rateLine.gameObject;
 
@@ -164,15 +164,15 @@ internal static class ShellBuilder
         var privacy = Image(scene, PrivacyButton, privacyLine, GameSprites.fullScreen, Color.clear, Center, Vector2.Zero,
             new Vector2(RowWidth, 48f), raycast: true);
         privacy.gameObject.AddComponent<Button>().onClick = Click(() => SettingsManager.instance.OpenPrivacyPolicy());
-        Label(scene, "Label", privacy.transform, "Privacy policy", 26f, ShellPalette.link, Center, Vector2.Zero, new Vector2(RowWidth, 40f));
-        Image(scene, "Underline", privacy.transform, GameSprites.barPill, ShellPalette.link.WithAlpha(0.5f), Center,
+        Label(scene, "Label", privacy.transform, "Privacy policy", 26f, Palette.Shell.link, Center, Vector2.Zero, new Vector2(RowWidth, 40f));
+        Image(scene, "Underline", privacy.transform, GameSprites.barPill, Palette.Shell.link.WithAlpha(0.5f), Center,
             new Vector2(0f, -16f), new Vector2(170f, 3f));
         settings.privacyPolicyButton = privacyLine.gameObject;
 
         var resetLine = Line(scene, column, "ResetLine", 70f);
-        var reset = Button(scene, ResetButton, resetLine, ShellPalette.danger.WithAlpha(0.14f), Center, Vector2.Zero, new Vector2(300f, 66f),
+        var reset = Button(scene, ResetButton, resetLine, Palette.Shell.danger.WithAlpha(0.14f), Center, Vector2.Zero, new Vector2(300f, 66f),
             Click(() => SettingsManager.instance.AskResetProgress()));
-        Label(scene, "Label", reset.transform, "Reset progress", 26f, ShellPalette.danger, Center, new Vector2(0f, 3f), new Vector2(260f, 40f));
+        Label(scene, "Label", reset.transform, "Reset progress", 26f, Palette.Shell.danger, Center, new Vector2(0f, 3f), new Vector2(260f, 40f));
 
         settings.resetConfirmation = BuildResetConfirmation(scene, content);
     }
@@ -185,8 +185,8 @@ internal static class ShellBuilder
         row.gameObject.AddComponent<Button>().onClick = onClick;
         Image(scene, "Icon", row.transform, icon, Palette.ink, LeftMiddle, new Vector2(48f, 0f), new Vector2(46f, 46f));
         Label(scene, "Label", row.transform, text, 32f, Palette.ink, LeftMiddle, new Vector2(170f, 2f), new Vector2(160f, 44f), TextAnchor.MiddleLeft);
-        var on = SwitchPicture(scene, row.transform, "On", ShellPalette.switchOn, knobRight: true, "ON");
-        var off = SwitchPicture(scene, row.transform, "Off", ShellPalette.switchOff, knobRight: false, "OFF");
+        var on = SwitchPicture(scene, row.transform, "On", Palette.Shell.switchOn, knobRight: true, "ON");
+        var off = SwitchPicture(scene, row.transform, "Off", Palette.Shell.switchOff, knobRight: false, "OFF");
         return (on, off);
     }
 
@@ -212,7 +212,7 @@ internal static class ShellBuilder
     /// <summary>The last word before everything is wiped: it covers the settings panel until answered.</summary>
     private static GameObject BuildResetConfirmation(Scene scene, Transform settingsContent)
     {
-        var cover = Image(scene, ResetConfirmation, settingsContent, GameSprites.fullScreen, ShellPalette.dim, Center, Vector2.Zero, Vector2.Zero, raycast: true);
+        var cover = Image(scene, ResetConfirmation, settingsContent, GameSprites.fullScreen, Palette.Shell.dim, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         cover.rectTransform.Stretch();
         Image(scene, "PanelShadow", cover.transform, GameSprites.panelShadow, ShadowTint, Center, new Vector2(0f, 20f) + ShadowDrop, new Vector2(420f, 390f) + ShadowGrowth);
         var panel = Image(scene, "Panel", cover.transform, GameSprites.panel, Palette.panel, Center, new Vector2(0f, 20f), new Vector2(420f, 390f), raycast: true).transform;
@@ -222,7 +222,7 @@ internal static class ShellBuilder
             new Vector2(0f, -210f), new Vector2(380f, 70f));
         LabelButton(scene, ResetCancelButton, panel, Palette.close, Bottom, new Vector2(-98f, 70f), new Vector2(170f, 84f), "KEEP", null,
             Click(() => SettingsManager.instance.CancelResetProgress()));
-        LabelButton(scene, ResetConfirmButton, panel, ShellPalette.danger, Bottom, new Vector2(98f, 70f), new Vector2(170f, 84f), "RESET", null,
+        LabelButton(scene, ResetConfirmButton, panel, Palette.Shell.danger, Bottom, new Vector2(98f, 70f), new Vector2(170f, 84f), "RESET", null,
             Click(() => GameManager.instance.ResetProgress()));
         cover.gameObject.SetActive(false);
         return cover.gameObject;
@@ -233,14 +233,14 @@ internal static class ShellBuilder
         var (screen, _, _, column) = Modal(scene, canvas, QuitScreen, 420f, 20f, 40f, 40f);
         gm.quitScreen = screen;
         var iconLine = Line(scene, column, "IconLine", 84f);
-        Image(scene, "Badge", iconLine, GameSprites.uiDisc, ShellPalette.danger.WithAlpha(0.14f), Center, Vector2.Zero, new Vector2(84f, 84f));
-        Image(scene, "Icon", iconLine, ShellSprites.iconPower, ShellPalette.danger, Center, Vector2.Zero, new Vector2(50f, 50f));
+        Image(scene, "Badge", iconLine, GameSprites.uiDisc, Palette.Shell.danger.WithAlpha(0.14f), Center, Vector2.Zero, new Vector2(84f, 84f));
+        Image(scene, "Icon", iconLine, ShellSprites.iconPower, Palette.Shell.danger, Center, Vector2.Zero, new Vector2(50f, 50f));
         ColumnLabel(scene, column, "Title", "Leaving already?", 38f, Palette.ink, 50f);
         ColumnLabel(scene, column, "Body", "Your progress is saved.", BodyFont, Palette.inkSoft, 36f);
         var buttons = Line(scene, column, "Buttons", 90f);
         LabelButton(scene, StayButton, buttons, Palette.play, Center, new Vector2(-92f, 0f), new Vector2(170f, 90f), "STAY", null,
             Click(() => GameManager.instance.CloseQuitScreen()));
-        LabelButton(scene, QuitButton, buttons, ShellPalette.danger, Center, new Vector2(92f, 0f), new Vector2(170f, 90f), "QUIT", null,
+        LabelButton(scene, QuitButton, buttons, Palette.Shell.danger, Center, new Vector2(92f, 0f), new Vector2(170f, 90f), "QUIT", null,
             Click(() => GameManager.instance.QuitGame()));
     }
 
@@ -257,7 +257,7 @@ internal static class ShellBuilder
         var buttons = Line(scene, column, "Buttons", 90f);
         LabelButton(scene, RatingLaterButton, buttons, Palette.close, Center, new Vector2(-100f, 0f), new Vector2(180f, 90f), "LATER", null,
             Click(() => GameManager.instance.CloseAskRate()));
-        LabelButton(scene, RatingRateButton, buttons, ShellPalette.rate, Center, new Vector2(100f, 0f), new Vector2(180f, 90f), "RATE", null,
+        LabelButton(scene, RatingRateButton, buttons, Palette.Shell.rate, Center, new Vector2(100f, 0f), new Vector2(180f, 90f), "RATE", null,
             Click(() => GameManager.instance.RateGame()));
     }
 }

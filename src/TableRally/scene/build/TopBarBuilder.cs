@@ -34,10 +34,6 @@ internal static class TopBarBuilder
     private const float NoticeSeconds = 2.4f;
     private const float PillAlpha = 0.55f;
 
-    private static readonly Color ExperienceInk = Color.Hex("#6C4BD8");
-    private static readonly Color ExperienceFill = Color.Hex("#B69CFF");
-    private static readonly Color Track = new(0.05f, 0.08f, 0.2f, 0.55f);
-    private static readonly Color HeartOff = new(1f, 1f, 1f, 0.45f);
 
     public static void Build(Scene scene, Transform canvas, GameManager gm)
     {
@@ -94,10 +90,10 @@ internal static class TopBarBuilder
         gm.playerLevelText = Label(scene, "LevelText", pill, "", 24f, Color.white, LeftMiddle,
             new Vector2(barLeft + ExperienceBarLength * 0.5f, 10f), new Vector2(ExperienceBarLength + 8f, 28f));
 
-        var track = Image(scene, "ExperienceTrack", pill, GameSprites.barPill, Track, LeftMiddle,
+        var track = Image(scene, "ExperienceTrack", pill, GameSprites.barPill, Palette.experienceTrack, LeftMiddle,
             new Vector2(barLeft, -13f), new Vector2(ExperienceBarLength, ExperienceBarHeight));
         track.rectTransform.pivot = LeftMiddle;
-        var fill = Image(scene, "ExperienceBar", track.transform, GameSprites.barPill, ExperienceFill, LeftMiddle,
+        var fill = Image(scene, "ExperienceBar", track.transform, GameSprites.barPill, Palette.experienceFill, LeftMiddle,
             Vector2.Zero, new Vector2(ExperienceBarLength, ExperienceBarHeight));
         fill.rectTransform.pivot = LeftMiddle;
         fill.rectTransform.localScale = new Vector2(0f, 1f);
@@ -161,12 +157,12 @@ internal static class TopBarBuilder
     private static void EndScreenMarks(Scene scene, GameManager gm)
     {
         var experienceRow = gm.endScreenXpAmount.transform.parent!;
-        gm.xpMultiplierText = Label(scene, "Multiplier", experienceRow, "", 30f, ExperienceInk, TopRight, new Vector2(-10f, -2f), new Vector2(70f, 36f));
+        gm.xpMultiplierText = Label(scene, "Multiplier", experienceRow, "", 30f, Palette.experienceInk, TopRight, new Vector2(-10f, -2f), new Vector2(70f, 36f));
         gm.xpMultiplierText.transform.localRotation = -12f;
 
         var retry = Find(scene, UiBuilder.RetryButton).transform;
         gm.retrySymbolsLives = Image(scene, "HeartBadge", retry, GameSprites.iconHeart, Color.white, TopRight, new Vector2(-18f, -14f), new Vector2(40f, 40f)).gameObject;
-        gm.retrySymbolsNoLives = Image(scene, "NoHeartBadge", retry, GameSprites.iconHeart, HeartOff, TopRight, new Vector2(-18f, -14f), new Vector2(40f, 40f)).gameObject;
+        gm.retrySymbolsNoLives = Image(scene, "NoHeartBadge", retry, GameSprites.iconHeart, Palette.heartOff, TopRight, new Vector2(-18f, -14f), new Vector2(40f, 40f)).gameObject;
     }
 
     /// <summary>Play and retry are green while lives are left and orange without.</summary>

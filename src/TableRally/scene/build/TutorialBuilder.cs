@@ -124,8 +124,8 @@ internal static class TutorialBuilder
         var look = go.AddComponent<TutorialMoveTargetLook>();
         look.animator = animator;
         look.art = art.transform;
-        look.glow = Make.Sprite(scene, "Glow", art.transform, TutorialSprites.floorGlow, TutorialColors.moveTarget.WithAlpha(0f), FloorGlowOrder);
-        look.rings = Make.Sprite(scene, "Rings", art.transform, TutorialSprites.floorTarget, TutorialColors.moveTarget, FloorTargetOrder);
+        look.glow = Make.Sprite(scene, "Glow", art.transform, TutorialSprites.floorGlow, Palette.Tutorial.moveTarget.WithAlpha(0f), FloorGlowOrder);
+        look.rings = Make.Sprite(scene, "Rings", art.transform, TutorialSprites.floorTarget, Palette.Tutorial.moveTarget, FloorTargetOrder);
         go.SetActive(false);
         return go;
     }
@@ -158,7 +158,7 @@ internal static class TutorialBuilder
 
         var look = go.AddComponent<TutorialShootTargetLook>();
         look.animator = animator;
-        look.glow = Make.Sprite(scene, "Glow", go.transform, GameSprites.thickRing, TutorialColors.targetGold.WithAlpha(0f), BoardGlowOrder);
+        look.glow = Make.Sprite(scene, "Glow", go.transform, GameSprites.thickRing, Palette.Tutorial.targetGold.WithAlpha(0f), BoardGlowOrder);
         var art = Make.Object(scene, "Art", go.transform);
         look.art = art.transform;
         look.board = Make.Sprite(scene, "Board", art.transform, TutorialSprites.shootBoard, Color.white, BoardOrder);
@@ -175,7 +175,7 @@ internal static class TutorialBuilder
         look.chevrons = new SpriteRenderer[ChevronCount];
         for (int i = 0; i < ChevronCount; i++)
             look.chevrons[i] = Make.Sprite(scene, "Chevron" + (i + 1), go.transform, TutorialSprites.chevron,
-                TutorialColors.guide.WithAlpha(0f), ChevronOrder);
+                Palette.Tutorial.guide.WithAlpha(0f), ChevronOrder);
         var hand = Make.Object(scene, "Hand", go.transform);
         look.hand = hand.transform;
         look.handSprite = Make.Sprite(scene, "Sprite", hand.transform, TutorialSprites.tapHand, Color.white.WithAlpha(0f), HandOrder,
@@ -197,7 +197,7 @@ internal static class TutorialBuilder
     /// <summary>The puff a practice ball vanishes in; it lives outside the lesson's objects so it can finish playing.</summary>
     private static ParticleBurst BuildPuff(Scene scene)
     {
-        return Make.FloatingBurst(scene, "BallPoof", null, TutorialColors.puff, PuffOrder, count: 16, speed: (0.6f, 1.8f),
+        return Make.FloatingBurst(scene, "BallPoof", null, Palette.Tutorial.puff, PuffOrder, count: 16, speed: (0.6f, 1.8f),
             lifetime: 0.45f, size: 0.16f);
     }
 
@@ -222,8 +222,8 @@ internal static class TutorialBuilder
         t.tutorialTextPop = Make.Animation(card.gameObject, 0.3f, TutorialMessageLook.Pop);
         t.tutorialTextPop.unscaledTime = true;
         Image(scene, "Shadow", card, GameSprites.panelShadow, Color.white.WithAlpha(0.35f), Center, new Vector2(0f, -8f), new Vector2(520f, 124f));
-        Image(scene, "Panel", card, GameSprites.panel, TutorialColors.messagePanel, Center, Vector2.Zero, new Vector2(500f, 104f));
-        var badge = Image(scene, "Badge", card, GameSprites.uiDisc, TutorialColors.messageAccent, new Vector2(0f, 0.5f), new Vector2(56f, 0f),
+        Image(scene, "Panel", card, GameSprites.panel, Palette.Tutorial.messagePanel, Center, Vector2.Zero, new Vector2(500f, 104f));
+        var badge = Image(scene, "Badge", card, GameSprites.uiDisc, Palette.Tutorial.messageAccent, new Vector2(0f, 0.5f), new Vector2(56f, 0f),
             new Vector2(72f, 72f));
         var icon = Image(scene, "Icon", badge.transform, TutorialSprites.tapHand, Color.white, Center, new Vector2(2f, -2f), new Vector2(40f, 55f));
         icon.preserveAspect = true;

@@ -30,14 +30,14 @@ public sealed class TutorialMoveTargetLook : StateLook
             done = MathF.Min(done + dt / DoneSeconds, 1f);
             scale = 1f + 0.5f * done;
             alpha = 1f - done;
-            tint = Color.Lerp(TutorialColors.moveTargetDone, Color.white, done);
+            tint = Color.Lerp(Palette.Tutorial.moveTargetDone, Color.white, done);
         }
         else
         {
             float pop = MathF.Min(age / PopSeconds, 1f);
             scale = pop + MathF.Sin(pop * MathF.PI) * 0.2f + MathF.Sin(age * 5f) * 0.04f;
             alpha = 1f;
-            tint = TutorialColors.moveTarget;
+            tint = Palette.Tutorial.moveTarget;
         }
         art.localScale = new Vector2(scale, scale);
         rings.color = tint.WithAlpha(alpha);

@@ -45,7 +45,7 @@ public sealed class TutorialShootTargetLook : StateLook
             float goal = now == TutorialStates.TargetWaiting ? WaitingScale : 1f;
             shownScale = Approach(shownScale, goal, 10f);
             scale = shownScale * (pop + MathF.Sin(pop * MathF.PI) * 0.15f);
-            if (now == TutorialStates.TargetWaiting) tint = TutorialColors.targetWaiting;
+            if (now == TutorialStates.TargetWaiting) tint = Palette.Tutorial.targetWaiting;
             if (now == TutorialStates.TargetArmed) glowAlpha = 0.55f + 0.35f * MathF.Sin(age * 9f);
         }
         art.localPosition = new Vector2(0f, bob);
