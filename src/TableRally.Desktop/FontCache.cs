@@ -70,6 +70,8 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private static FontAtlas[]? ReadCache(string? cacheFolder, string key, int glyphCount)
     {
         if (CacheFile.Read(cacheFolder, CacheName, key) is not CacheContents contents) return null;
+        // The atlases take copies of their pixels, which the window uploads later: the mapping can go now.
+        using var mapped = contents;
         var atlases = new List<FontAtlas>();
         foreach (int size in AtlasSizes)
         {

@@ -57,8 +57,12 @@ internal sealed class SpritePixels(string? cacheFolder)
         return ready.TryRemove(sprite, out var painted) ? painted : Paint(sprite);
     }
 
-    private void PaintMissing(IEnumerable<Sprite> sprites) =>
-        Parallel.ForEach(sprites.Where(sprite => !kept.ContainsKey(sprite)), sprite => ready.TryAdd(sprite, Paint(sprite)));
+    private void PaintMissing(IEnumerable<Sprite> sprites)
+    {
+        var missing = sprites.Where(sprite => !kept.ContainsKey(sprite)).ToList();
+        // With the cache whole there is nothing to paint, and no reason to wake the other cores.
+        if (missing.Count > 0) Parallel.ForEach(missing, sprite => ready.TryAdd(sprite, Paint(sprite)));
+    }
 
     private Dictionary<Sprite, SavedSprite> ReadCache(List<Sprite> wanted)
     {

@@ -194,9 +194,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private static (ReadStatus status, byte[]? bytes, PreferenceFileContents? contents) ReadFile(string path)
     {
-        // A folder in the file's place would read as a permission problem, which it is not; a named pipe would
-        // hold the start until something wrote to it.
-        if (Directory.Exists(path) || IsPipe(path)) return (ReadStatus.NotOpened, null, null);
+        // A folder in the file's place would read as a permission problem, which it is not.
+        if (Directory.Exists(path)) return (ReadStatus.NotOpened, null, null);
+        switch (FileProbe.At(path))
+        {
+            case FileProbe.Found.Nothing: return (ReadStatus.Missing, null, null);
+            case FileProbe.Found.Pipe: return (ReadStatus.NotOpened, null, null);
+        }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -218,19 +222,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             return (ReadStatus.NotOpened, null, null);
         }
-    }
-
-    /// <summary>Whether the path names a pipe or a socket, which no save can be. False where there are none
-    /// (Windows), and for what cannot be opened at all: the read itself says why.</summary>
-    private static bool IsPipe(string path)
-    {
-        if (OperatingSystem.IsWindows()) return false;
-        int descriptor = NativeCalls.Open(path, NativeCalls.ReadOnly | NativeCalls.nonBlocking);
-        if (descriptor < 0) return false;
-        bool pipe = NativeCalls.Seek(descriptor, 0, NativeCalls.SeekFromCurrent) < 0 &&
-            System.Runtime.InteropServices.Marshal.GetLastPInvokeError() == NativeCalls.NotSeekable;
-        NativeCalls.Close(descriptor);
-        return pipe;
     }
 
     private void WriteToDisk(SaveSnapshot snapshot)
