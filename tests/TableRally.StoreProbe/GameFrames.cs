@@ -1,4 +1,5 @@
 using System.Globalization;
+using TableRally.Match;
 using TableRally.Host;
 using TableRally.Platform;
 using TableRally.Progression;
@@ -10,6 +11,8 @@ namespace TableRally.StoreProbe;
 public static class GameFrames
 {
     public const string Flag = "--game";
+    /// <summary>With a number of frames after it: play until a game ends, then stop in the middle of its end screen.</summary>
+    public const string EndFlag = "--end";
     /// <summary>A key the game does not know: it keeps it as it is, and it tells which frame the file holds.</summary>
     public const string FrameKey = "probeFrame";
     private const int Seed = 5;
@@ -61,5 +64,42 @@ public static class GameFrames
             output.Flush();
             reported = now;
         }
+    }
+
+    /// <summary>
+    /// Plays until a game ends that scored and picked up a diamond, then <paramref name="framesAfterEnd"/> frames
+    /// more of its end sequence; reports the frame once it is on disk with the coins and diamonds the save holds
+    /// once that game is paid, and stops stepping, as a game killed at that moment of the count would.
+    /// </summary>
+    public static void RunToAnEnd(FilePreferenceStore store, int framesAfterEnd, TextWriter output)
+    {
+        var host = new GameHost(Seed, store);
+        var bot = new AutoPlayer(host.scene, host.touches, Seed);
+        (int coins, int diamonds) before = default, picked = default;
+        var wasOn = false;
+        var frame = 0;
+        for (var ended = false; !ended; wasOn = GameManager.gameOn, frame++)
+        {
+            bot.Step();
+            host.Step();
+            if (GameManager.gameOn)
+            {
+                // The game started in this frame: the one before it has been paid in full by now.
+                if (!wasOn) before = (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref));
+                picked = (GameManager.coinsThisGame, GameManager.diamondsThisGame);
+            }
+            else ended = wasOn && GameManager.score > 0 && picked.diamonds > 0;
+        }
+        int coinsEarned = GameManager.score + picked.coins, diamondsEarned = picked.diamonds;
+        for (var i = 0; i < framesAfterEnd; i++, frame++)
+        {
+            bot.Step();
+            host.Step();
+        }
+        store.WaitForPendingWrites();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame {frame} {before.coins + coinsEarned} {before.diamonds + diamondsEarned}"));
+        output.Flush();
+        Thread.Sleep(Timeout.Infinite);
     }
 }

@@ -6,9 +6,17 @@ using TableRally.StoreProbe;
 const int UsageError = 2;
 const int DamageSeen = 1;
 
-if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != GameFrames.Flag))
+int framesAfterEnd = 0;
+bool usable = args.Length switch
 {
-    Console.Error.WriteLine($"usage: TableRally.StoreProbe <folder> [{GameFrames.Flag}]");
+    1 => true,
+    2 => args[1] == GameFrames.Flag,
+    3 => args[1] == GameFrames.EndFlag && int.TryParse(args[2], out framesAfterEnd) && framesAfterEnd >= 0,
+    _ => false,
+};
+if (!usable)
+{
+    Console.Error.WriteLine($"usage: TableRally.StoreProbe <folder> [{GameFrames.Flag} | {GameFrames.EndFlag} <frames after the end>]");
     return UsageError;
 }
 
@@ -23,6 +31,11 @@ if (store.TakeNotice() is { } notice)
 if (args.Length == 2)
 {
     GameFrames.Run(store, Console.Out);
+    return 0;
+}
+if (args.Length == 3)
+{
+    GameFrames.RunToAnEnd(store, framesAfterEnd, Console.Out);
     return 0;
 }
 

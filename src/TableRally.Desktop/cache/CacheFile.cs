@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.IO.MemoryMappedFiles;
 using System.Reflection;
 using System.Text;
 
@@ -23,25 +25,26 @@ internal static class CacheFile
     public static CacheContents? Read(string? folder, string kind, string key)
     {
         if (folder is null) return null;
-        byte[] data;
+        string path = PathOf(folder, kind, key);
+        // A build's first launch finds no file; asking first spares it the cost of an exception.
+        if (!File.Exists(path)) return null;
+        CacheContents contents;
         try
         {
-            data = File.ReadAllBytes(PathOf(folder, kind, key));
+            contents = CacheContents.Map(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        var reader = new BinaryReader(new MemoryStream(data, writable: false), Encoding.UTF8);
+        var reader = contents.reader;
         try
         {
-            if (reader.ReadInt32() != Magic || reader.ReadInt32() != FormatVersion || reader.ReadString() != key) return null;
+            if (reader.ReadInt32() == Magic && reader.ReadInt32() == FormatVersion && reader.ReadString() == key) return contents;
         }
-        catch (Exception e) when (IsDamage(e))
-        {
-            return null;
-        }
-        return new CacheContents(data, reader);
+        catch (Exception e) when (IsDamage(e)) { }
+        ((IDisposable)contents).Dispose();
+        return null;
     }
 
     /// <summary>Writes the file; a folder that cannot be written only means the work is redone next time.</summary>
@@ -100,17 +103,67 @@ internal static class CacheFile
         string.Join('-', assemblies.Select(a => a.ManifestModule.ModuleVersionId.ToString("N")));
 }
 
-/// <summary>A cache file read whole; <see cref="reader"/> stands after the header.</summary>
-internal sealed class CacheContents(byte[] data, BinaryReader reader)
+/// <summary>
+/// A cache file mapped into memory rather than read: most of what it holds (the floors of the maps not shown, the
+/// sprites of screens not open) is never needed at start-up, and mapped pages are only read when touched. The file
+/// is only ever replaced by a rename, never rewritten in place, so the mapping stays whole while it is in use.
+/// <see cref="reader"/> stands after the header once <see cref="CacheFile.Read"/> returns it.
+/// </summary>
+internal sealed unsafe class CacheContents : MemoryManager<byte>
 {
-    public BinaryReader reader { get; } = reader;
+    private readonly MemoryMappedFile file;
+    private readonly MemoryMappedViewAccessor view;
+    private readonly byte* start;
+    private readonly int length;
 
-    /// <summary>The next <paramref name="length"/> bytes, in place, or null when the file ends first.</summary>
-    public ReadOnlyMemory<byte>? Take(int length)
+    private CacheContents(MemoryMappedFile file, MemoryMappedViewAccessor view, long length)
     {
-        long start = reader.BaseStream.Position;
-        if (length < 0 || start + length > data.Length) return null;
-        reader.BaseStream.Position = start + length;
-        return data.AsMemory((int)start, length);
+        (this.file, this.view) = (file, view);
+        byte* pointer = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref pointer);
+        start = pointer + view.PointerOffset;
+        this.length = (int)Math.Min(length, int.MaxValue);
+        reader = new BinaryReader(new UnmanagedMemoryStream(start, this.length), Encoding.UTF8);
+    }
+
+    public BinaryReader reader { get; }
+
+    public static CacheContents Map(string path)
+    {
+        long length = new FileInfo(path).Length;
+        if (length == 0) throw new EndOfStreamException(path);
+        var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        try
+        {
+            return new CacheContents(file, file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read), length);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The next <paramref name="count"/> bytes, in place, or null when the file ends first.</summary>
+    public ReadOnlyMemory<byte>? Take(int count)
+    {
+        long position = reader.BaseStream.Position;
+        if (count < 0 || position + count > length) return null;
+        reader.BaseStream.Position = position + count;
+        return Memory.Slice((int)position, count);
+    }
+
+    public override Span<byte> GetSpan() => new(start, length);
+
+    public override MemoryHandle Pin(int elementIndex = 0) => new(start + elementIndex);
+
+    public override void Unpin() { }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (!disposing) return;
+        view.SafeMemoryMappedViewHandle.ReleasePointer();
+        view.Dispose();
+        file.Dispose();
     }
 }

@@ -55,7 +55,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         backupTemporaryPath = backupPath + TemporarySuffix;
 
         writable = Load(PrepareFolder());
-        if (writable) writer = new BackgroundWriter<SaveSnapshot>(WriteToDisk, WriterThreadName);
+        if (writable) writer = new BackgroundWriter<SaveSnapshot>(WriteToDisk, WriterThreadName, () => new SaveSnapshot());
         else AddNotice(CannotSaveNotice(this.folder));
     }
 
@@ -63,7 +63,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public override void Flush()
     {
         ReportWriter();
-        if (writer is not null && dirty) writer.Queue(Snapshot());
+        if (writer is not null && dirty) writer.Queue(Fill(writer.TakeSpare()));
         dirty = false;
     }
 
@@ -100,14 +100,18 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         if (writer.TakeRecovery()) AddNotice(SavingAgainNotice);
     }
 
-    private SaveSnapshot Snapshot()
+    /// <summary>Copies what the file will hold into a spare snapshot, whose lists have long grown to fit: the
+    /// timers change every few seconds, and each change is handed over without allocating.</summary>
+    private SaveSnapshot Fill(SaveSnapshot snapshot)
     {
-        var kept = unreadable.Count == 0 && unknownFields.Count == 0
-            ? PreferenceFileExtras.none
-            : new PreferenceFileExtras(
-                unreadable.Where(pair => pair.Value is not null).Select(pair => new KeyValuePair<string, string>(pair.Key, pair.Value!)).ToArray(),
-                unknownFields.ToArray());
-        return new SaveSnapshot(values.ToArray(), kept);
+        snapshot.values.Clear();
+        foreach (var pair in values) snapshot.values.Add(pair);
+        snapshot.unreadable.Clear();
+        foreach (var (key, raw) in unreadable)
+            if (raw is not null) snapshot.unreadable.Add(new KeyValuePair<string, string>(key, raw));
+        snapshot.fields.Clear();
+        foreach (var field in unknownFields) snapshot.fields.Add(field);
+        return snapshot;
     }
 
     /// <summary>Makes sure the folder exists and a file can be created in it, clearing a write a crash left half done.</summary>
@@ -190,9 +194,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private static (ReadStatus status, byte[]? bytes, PreferenceFileContents? contents) ReadFile(string path)
     {
-        // A folder in the file's place would read as a permission problem, which it is not; a named pipe would
-        // hold the start until something wrote to it.
-        if (Directory.Exists(path) || IsPipe(path)) return (ReadStatus.NotOpened, null, null);
+        // A folder in the file's place would read as a permission problem, which it is not.
+        if (Directory.Exists(path)) return (ReadStatus.NotOpened, null, null);
+        switch (FileProbe.At(path))
+        {
+            case FileProbe.Found.Nothing: return (ReadStatus.Missing, null, null);
+            case FileProbe.Found.Pipe: return (ReadStatus.NotOpened, null, null);
+        }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -216,19 +224,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>Whether the path names a pipe or a socket, which no save can be. False where there are none
-    /// (Windows), and for what cannot be opened at all: the read itself says why.</summary>
-    private static bool IsPipe(string path)
-    {
-        if (OperatingSystem.IsWindows()) return false;
-        int descriptor = NativeCalls.Open(path, NativeCalls.ReadOnly | NativeCalls.nonBlocking);
-        if (descriptor < 0) return false;
-        bool pipe = NativeCalls.Seek(descriptor, 0, NativeCalls.SeekFromCurrent) < 0 &&
-            System.Runtime.InteropServices.Marshal.GetLastPInvokeError() == NativeCalls.NotSeekable;
-        NativeCalls.Close(descriptor);
-        return pipe;
-    }
-
     private void WriteToDisk(SaveSnapshot snapshot)
     {
         var contents = PreferenceFile.Write(snapshot.values, snapshot.extras);
@@ -244,5 +239,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private static string CannotSaveForNowNotice(string folder) =>
         $"Can't save to {folder} for now: the last save is kept, and progress is saved as soon as the game can write again.";
 
-    private sealed record SaveSnapshot(KeyValuePair<string, PreferenceValue>[] values, PreferenceFileExtras extras);
+    /// <summary>The file's content as of one flush; filled again once written or replaced.</summary>
+    private sealed class SaveSnapshot
+    {
+        public readonly List<KeyValuePair<string, PreferenceValue>> values = new();
+        public readonly List<KeyValuePair<string, string>> unreadable = new();
+        public readonly List<KeyValuePair<string, string>> fields = new();
+        public readonly PreferenceFileExtras extras;
+
+        public SaveSnapshot() => extras = new PreferenceFileExtras(unreadable, fields);
+    }
 }

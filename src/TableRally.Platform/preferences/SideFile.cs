@@ -104,6 +104,7 @@ public sealed class SideFile<T> : IDisposable where T : class
 
     private (byte[]? bytes, T? document, bool unreadable) Read(string file)
     {
+        if (FileProbe.At(file) == FileProbe.Found.Nothing) return (null, null, false);
         try
         {
             var bytes = File.ReadAllBytes(file);

@@ -38,12 +38,13 @@ internal sealed class ProbeProcess : IDisposable
     /// <summary>A reported frame and what the probe said about it after its number.</summary>
     public sealed record Report(int frame, string details);
 
-    /// <summary>Starts the probe on a folder; with <paramref name="mode"/> (its --game flag) in that mode.</summary>
-    public static ProbeProcess Start(string folder, string? mode = null)
+    /// <summary>Starts the probe on a folder; with <paramref name="mode"/> (its --game or --end flag and what
+    /// follows it) in that mode.</summary>
+    public static ProbeProcess Start(string folder, params string[] mode)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, ProbeAssembly);
         Assert.True(File.Exists(probe), $"the store probe should be built next to the tests, at {probe}");
-        string[] arguments = mode is null ? [probe, folder] : [probe, folder, mode];
+        string[] arguments = [probe, folder, .. mode];
         var start = new ProcessStartInfo(Host(), arguments)
         {
             RedirectStandardOutput = true,

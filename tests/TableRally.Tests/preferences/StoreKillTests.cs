@@ -1,11 +1,14 @@
+using System.Globalization;
 using TableRally.Platform;
+using TableRally.Progression;
 using TableRally.StoreProbe;
 
 namespace TableRally.Tests.Preferences;
 
 /// <summary>Kills a process that saves every frame at random moments and checks that nothing older than the
 /// previous frame, nor any mix of two frames, is what the next start finds; then the same with the game itself
-/// played, so that kills also land after games have ended and paid coins, experience and hiscore.</summary>
+/// played, so that kills also land after games have ended and paid coins, experience and hiscore, and in the
+/// middle of an end screen's count.</summary>
 public sealed class StoreKillTests
 {
     // Folders killed in parallel, each reused round after round so damage left by one round shows in the next.
@@ -46,6 +49,28 @@ public sealed class StoreKillTests
 
         // Kills before any game ended would only repeat the test above.
         Assert.True(rounds.Count(gamesEnded => gamesEnded) >= rounds.Length / 2, $"seed {seed}: too few kills came after a game had ended");
+    }
+
+    [Theory]
+    // The frame the game ends in; the end screen in, counting experience; its coins counted, its diamonds not yet.
+    [InlineData(0)]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void KilledDuringTheEndScreensCount_KeepsTheCoinsAndDiamondsTheGameEarned(int framesAfterEnd)
+    {
+        using var folder = new TempFolder();
+        using (var first = new FilePreferenceStore(folder.location)) GameFrames.PrepareSave(first);
+        ProbeProcess.Report? report;
+        using (var probe = ProbeProcess.Start(folder.location, GameFrames.EndFlag, framesAfterEnd.ToString(CultureInfo.InvariantCulture)))
+        {
+            Assert.True(probe.WaitForFirstFrame(StartLimit), "the game reported no end, " + (probe.hasExited ? probe.Ending() : ""));
+            probe.Kill();
+            report = probe.lastReportRead;
+        }
+
+        using var store = new FilePreferenceStore(folder.location);
+        Assert.Equal(report!.details, string.Create(CultureInfo.InvariantCulture,
+            $"{store.GetInt(DataManager.currencyPref)} {store.GetInt(DataManager.specialCurrencyPref)}"));
     }
 
     /// <summary>Runs the lanes side by side, each on a thread of its own; the rounds of all of them.</summary>

@@ -349,5 +349,5 @@ public static class MapSprites
     });
 
     /// <summary>The light that falls on the floor round a lamp or from the low sun.</summary>
-    public static readonly Sprite glow = World("glow", 128, 128, p => p.Fill(Circle(p.center, 40f), Color.white, 24f), new Vector2(0.5f, 0.5f));
+    public static readonly Sprite lightGlow = World("lightGlow", 128, 128, p => p.Fill(Circle(p.center, 40f), Color.white, 24f), new Vector2(0.5f, 0.5f));
 }

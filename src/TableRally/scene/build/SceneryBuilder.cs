@@ -57,6 +57,6 @@ internal static class SceneryBuilder
     private static void Light(Scene scene, Transform decor, Vector2[] spots, float size, Color color)
     {
         foreach (var spot in spots)
-            Make.Sprite(scene, "Light", decor, MapSprites.glow, color, LightOrder, spot, size);
+            Make.Sprite(scene, "Light", decor, MapSprites.lightGlow, color, LightOrder, spot, size);
     }
 }
