@@ -9,6 +9,7 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
     public const int LongestRetryPauseMilliseconds = 5_000;
 
     private readonly Action<T> write;
+    private readonly Action? warmUp;
     private readonly Thread thread;
     private readonly object gate = new();
     private T? waiting;
@@ -17,9 +18,12 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
     private Exception? failure;
     private bool recovered;
 
-    public BackgroundWriter(Action<T> write, string name)
+    /// <param name="warmUp">Run first on the writer's thread: work that readies the writing code, done while
+    /// nothing waits for it.</param>
+    public BackgroundWriter(Action<T> write, string name, Action? warmUp = null)
     {
         this.write = write;
+        this.warmUp = warmUp;
         thread = new Thread(Run) { IsBackground = true, Name = name };
         thread.Start();
     }
@@ -77,6 +81,7 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
 
     private void Run()
     {
+        warmUp?.Invoke();
         T? unwritten = null;
         var pause = FirstRetryPauseMilliseconds;
         while (true)
