@@ -82,6 +82,7 @@ internal static class DesktopHost
         var report = options.drawReportPath is null ? null : new DrawReport();
         renderer.report = report;
         var input = new PlayerInput();
+        var frameLog = FrameLog.FromEnvironment(options.frameLimit);
 
         // The bot must not open a browser on the machine it is tested on.
         if (!options.autoplay) GameApplication.urlOpener = Raylib.OpenURL;
@@ -115,10 +116,13 @@ internal static class DesktopHost
             report?.Watch();
 
             bool last = GameApplication.quitRequested || frame >= options.frameLimit;
+            frameLog?.DrawStarts();
             Raylib.BeginDrawing();
             renderer.Draw(scene, surface);
+            frameLog?.Drawn();
             if (last && options.screenshotPath is string path) screenshotError = Screenshot.Save(path);
             Raylib.EndDrawing();
+            frameLog?.Presented();
             if (frame == 1)
             {
                 StartupMarks.Mark("first frame");
@@ -127,6 +131,7 @@ internal static class DesktopHost
             if (last) break;
         }
         StartupMarks.Mark("loop left");
+        if (frameLog?.Save() is string frameLogError) log.WriteLine($"Could not write the frame log: {frameLogError}");
 
         if (report is not null && report.Save(options.drawReportPath!) is string reportError)
         {

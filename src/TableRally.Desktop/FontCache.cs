@@ -25,6 +25,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     private readonly Font[] fonts;
     private readonly bool ownsFonts;
+    private readonly TextCache texts = new();
 
     private FontCache(Font[] fonts, bool ownsFonts)
     {
@@ -152,10 +153,17 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     }
 
     /// <summary>Measured on the largest atlas, whose rounding is finest.</summary>
-    public Vector2 Measure(string text, float fontSize) => Raylib.MeasureTextEx(fonts[^1], text, fontSize, Spacing(fontSize));
+    public Vector2 Measure(string text, float fontSize) => Measure(fonts[^1], text, fontSize);
+
+    /// <summary>The extent of the text drawn from <paramref name="font"/>, one of this cache's atlases.</summary>
+    public Vector2 Measure(Font font, string text, float fontSize) => texts.Measured(font, text, fontSize, Spacing(fontSize));
+
+    public void Draw(Font font, string text, Vector2 at, float fontSize, Raylib_cs.Color tint) =>
+        texts.Draw(font, text, at, fontSize, Spacing(fontSize), tint);
 
     public void Dispose()
     {
+        texts.Dispose();
         if (!ownsFonts) return;
         foreach (var font in fonts) Raylib.UnloadFont(font);
     }

@@ -8,7 +8,8 @@ namespace TableRally.Desktop;
 /// <summary>
 /// Sprites' pixels ready to upload: painted, with every clear pixel given the colour of the nearest painted one.
 /// Safe from any thread, so start-up readies the scene's sprites while the window opens. The scene's sprites are
-/// kept in the cache folder once painted, so later launches of the same build read them instead.
+/// kept in the cache folder once painted, so later launches of the same build read them instead: most of them
+/// packed into an atlas (those shown at start-up on pages of their own), the largest each on its own.
 /// </summary>
 internal sealed class SpritePixels(string? cacheFolder)
 {
@@ -18,6 +19,9 @@ internal sealed class SpritePixels(string? cacheFolder)
 
     private readonly ConcurrentDictionary<Sprite, byte[]> ready = new(ReferenceEqualityComparer.Instance);
     private Dictionary<Sprite, SavedSprite> kept = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Sprite, AtlasSpot> placed = new(ReferenceEqualityComparer.Instance);
+    private SpriteAtlas? atlas;
+    private List<Sprite> shownAtStart = [];
     /// <summary>The scene's sprites whose names are their own: only those can be found again by name.</summary>
     private List<Sprite> cacheable = [];
     private List<Sprite> hidden = [];
@@ -34,7 +38,8 @@ internal sealed class SpritePixels(string? cacheFolder)
         var all = shown.Concat(switchedOff).Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>().ToList();
         cacheable = all.GroupBy(sprite => sprite.name, StringComparer.Ordinal)
             .Where(named => named.Count() == 1).Select(named => named.First()).ToList();
-        kept = ReadCache(cacheable);
+        ReadCache(cacheable);
+        shownAtStart = shown.ToList();
         hidden = switchedOff.ToList();
         PaintMissing(shown);
     }
@@ -44,31 +49,34 @@ internal sealed class SpritePixels(string? cacheFolder)
     public void FinishInBackground() => background = Task.Run(() =>
     {
         PaintMissing(hidden);
-        if (kept.Count < cacheable.Count) WriteCache();
+        if (kept.Count + placed.Count < cacheable.Count) WriteCache();
     });
 
     /// <summary>On the way out: lets the background work end, so even a launch of one frame leaves the cache written.</summary>
     public void WaitForBackground() => background.GetAwaiter().GetResult();
 
+    /// <summary>Where the sprite sits in the atlas read from the cache, or null when it is drawn from its own texture.</summary>
+    public AtlasSpot? Spot(Sprite sprite) => placed.GetValueOrDefault(sprite);
+
+    /// <summary>The atlas page a spot is on.</summary>
+    public AtlasPage Page(AtlasSpot spot) => atlas!.pages[spot.page];
+
     /// <summary>The sprite's pixels: kept from an earlier launch, prepared, or painted now.</summary>
-    public ReadOnlyMemory<byte> Take(Sprite sprite)
-    {
-        if (kept.TryGetValue(sprite, out var saved)) return saved.pixels;
-        return ready.TryRemove(sprite, out var painted) ? painted : Paint(sprite);
-    }
+    public ReadOnlyMemory<byte> Take(Sprite sprite) => Finished(sprite, release: true);
 
     private void PaintMissing(IEnumerable<Sprite> sprites)
     {
-        var missing = sprites.Where(sprite => !kept.ContainsKey(sprite)).ToList();
+        var missing = sprites.Where(sprite => !kept.ContainsKey(sprite) && !placed.ContainsKey(sprite)).ToList();
         // With the cache whole there is nothing to paint, and no reason to wake the other cores.
         if (missing.Count > 0) Parallel.ForEach(missing, sprite => ready.TryAdd(sprite, Paint(sprite)));
     }
 
-    private Dictionary<Sprite, SavedSprite> ReadCache(List<Sprite> wanted)
+    /// <summary>Takes from the cache each wanted sprite it holds at the sprite's size; a damaged file counts as empty.</summary>
+    private void ReadCache(List<Sprite> wanted)
     {
-        var found = new Dictionary<Sprite, SavedSprite>(ReferenceEqualityComparer.Instance);
-        if (CacheFile.Read(cacheFolder, CacheName, cacheKey) is not CacheContents contents) return found;
+        if (CacheFile.Read(cacheFolder, CacheName, cacheKey) is not CacheContents contents) return;
         var saved = new Dictionary<string, SavedSprite>(StringComparer.Ordinal);
+        SpriteAtlas? read;
         try
         {
             int count = contents.reader.ReadInt32();
@@ -76,36 +84,58 @@ internal sealed class SpritePixels(string? cacheFolder)
             {
                 string name = contents.reader.ReadString();
                 int width = contents.reader.ReadInt32(), height = contents.reader.ReadInt32();
-                if (contents.Take(contents.reader.ReadInt32()) is not ReadOnlyMemory<byte> pixels) return found;
+                if (contents.Take(contents.reader.ReadInt32()) is not ReadOnlyMemory<byte> pixels) return;
                 saved[name] = new SavedSprite(width, height, pixels);
             }
+            read = SpriteAtlas.Read(contents);
         }
         catch (Exception e) when (CacheFile.IsDamage(e))
         {
-            return found;
+            return;
         }
+        if (read is null) return;
+        atlas = read;
         foreach (var sprite in wanted)
         {
             if (saved.TryGetValue(sprite.name, out var entry) && entry.width == sprite.width && entry.height == sprite.height
                 && entry.pixels.Length == sprite.width * sprite.height * BytesPerPixel)
-                found.Add(sprite, entry);
+                kept.Add(sprite, entry);
+            else if (read.spots.TryGetValue(sprite.name, out var spot) && spot.width == sprite.width && spot.height == sprite.height)
+                placed.Add(sprite, spot);
         }
-        return found;
     }
 
     private void WriteCache() => CacheFile.Write(cacheFolder, CacheName, cacheKey, writer =>
     {
-        writer.Write(cacheable.Count);
-        foreach (var sprite in cacheable)
+        var loose = cacheable.Where(sprite => !SpriteAtlas.Fits(sprite.width, sprite.height)).ToList();
+        writer.Write(loose.Count);
+        foreach (var sprite in loose)
         {
-            ReadOnlyMemory<byte> pixels = kept.TryGetValue(sprite, out var saved) ? saved.pixels : ready.TryGetValue(sprite, out var painted) ? painted : Paint(sprite);
+            var pixels = Finished(sprite, release: false);
             writer.Write(sprite.name);
             writer.Write(sprite.width);
             writer.Write(sprite.height);
             writer.Write(pixels.Length);
             writer.Write(pixels.Span);
         }
+        var shown = shownAtStart.ToHashSet(ReferenceEqualityComparer.Instance);
+        var packed = cacheable.Where(sprite => SpriteAtlas.Fits(sprite.width, sprite.height)).ToList();
+        SpriteAtlas.Pack([Packable(packed.Where(shown.Contains)), Packable(packed.Where(sprite => !shown.Contains(sprite)))])
+            .Write(writer);
     });
+
+    private List<PackedSprite> Packable(IEnumerable<Sprite> sprites) =>
+        sprites.Select(sprite => new PackedSprite(sprite.name, sprite.width, sprite.height, Finished(sprite, release: false))).ToList();
+
+    /// <summary>The pixels as drawn, wherever they are now; <paramref name="release"/> lets go of freshly painted
+    /// ones, which the window's thread does once they are uploaded.</summary>
+    private ReadOnlyMemory<byte> Finished(Sprite sprite, bool release)
+    {
+        if (kept.TryGetValue(sprite, out var saved)) return saved.pixels;
+        if (placed.TryGetValue(sprite, out var spot)) return atlas!.Extract(spot);
+        bool found = release ? ready.TryRemove(sprite, out var painted) : ready.TryGetValue(sprite, out painted);
+        return found ? painted! : Paint(sprite);
+    }
 
     private static byte[] Paint(Sprite sprite)
     {

@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using System.Numerics;
 using Raylib_cs;
 using TableRally.Platform;
 using Color = Raylib_cs.Color;
@@ -6,14 +6,19 @@ using Image = Raylib_cs.Image;
 
 namespace TableRally.Desktop;
 
-/// <summary>One GPU texture per sprite, uploaded the first time the sprite is drawn and kept until the window closes.</summary>
+/// <summary>
+/// Where each sprite is drawn from: its place on an atlas page when the start-up cache packed it, else a GPU texture
+/// of its own. Pages and textures are uploaded the first time a sprite on them is drawn and kept until the window
+/// closes.
+/// </summary>
 internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 {
     private const int SoftDotSize = 64;
     private const float SoftDotDensity = 0f;
 
-    /// <summary>Each texture in a box of its own: a dictionary of structs would need code compiled for it at start-up.</summary>
-    private readonly Dictionary<Sprite, StrongBox<Texture2D>> textures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Classes, not structs: a dictionary of structs would need code compiled for it at start-up.</summary>
+    private readonly Dictionary<Sprite, SpriteTexture> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AtlasPage, SpriteTexture> pages = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A white dot fading to clear at its rim, for particles.</summary>
     public Texture2D softDot { get; } = SoftDot();
@@ -27,23 +32,34 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
         return texture;
     }
 
-    public Texture2D Get(Sprite sprite)
+    public SpriteTexture Get(Sprite sprite)
     {
-        if (textures.TryGetValue(sprite, out var box)) return box.Value;
-        var texture = Load(sprite);
-        textures.Add(sprite, new StrongBox<Texture2D>(texture));
-        return texture;
+        if (textures.TryGetValue(sprite, out var drawn)) return drawn;
+        if (pixels.Spot(sprite) is AtlasSpot spot)
+            drawn = new SpriteTexture(Page(pixels.Page(spot)).texture, new Rectangle(spot.x, spot.y, spot.width, spot.height));
+        else
+            drawn = new SpriteTexture(Load(pixels.Take(sprite), sprite.width, sprite.height), new Rectangle(0, 0, sprite.width, sprite.height));
+        textures.Add(sprite, drawn);
+        return drawn;
     }
 
-    private unsafe Texture2D Load(Sprite sprite)
+    private SpriteTexture Page(AtlasPage page)
     {
-        fixed (byte* data = pixels.Take(sprite).Span)
+        if (pages.TryGetValue(page, out var whole)) return whole;
+        whole = new SpriteTexture(Load(page.pixels, page.width, page.height), new Rectangle(0, 0, page.width, page.height));
+        pages.Add(page, whole);
+        return whole;
+    }
+
+    private static unsafe Texture2D Load(ReadOnlyMemory<byte> rgba, int width, int height)
+    {
+        fixed (byte* data = rgba.Span)
         {
             var image = new Image
             {
                 Data = data,
-                Width = sprite.width,
-                Height = sprite.height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -62,8 +78,25 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 
     public void Dispose()
     {
-        foreach (var box in textures.Values) Raylib.UnloadTexture(box.Value);
+        foreach (var (sprite, drawn) in textures)
+            if (pixels.Spot(sprite) is null) Raylib.UnloadTexture(drawn.texture);
+        foreach (var page in pages.Values) Raylib.UnloadTexture(page.texture);
         textures.Clear();
+        pages.Clear();
         Raylib.UnloadTexture(softDot);
     }
+}
+
+/// <summary>The texture a sprite is drawn from and the sprite's own rectangle on it, in texture pixels.</summary>
+internal sealed class SpriteTexture(Texture2D texture, Rectangle area)
+{
+    public Texture2D texture { get; } = texture;
+    public Rectangle area { get; } = area;
+
+    /// <summary>A part of the sprite, given in the sprite's own pixels, as a rectangle on the texture.</summary>
+    public Rectangle Source(Rectangle part) => part with { X = area.X + part.X, Y = area.Y + part.Y };
+
+    /// <summary>A point of the sprite, from (0, 0) top left to (1, 1) bottom right, as texture coordinates.</summary>
+    public Vector2 Uv(Vector2 fraction) =>
+        new((area.X + fraction.X * area.Width) / texture.Width, (area.Y + fraction.Y * area.Height) / texture.Height);
 }

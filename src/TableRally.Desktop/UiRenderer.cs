@@ -151,17 +151,17 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
             Raylib.DrawRectangleRec(FillPart(box, image.fillMethod, fill), tint);
             return;
         }
-        var texture = textures.Get(sprite);
+        var drawn = textures.Get(sprite);
         if (image.preserveAspect && image.type == ImageType.Simple) box = FitAspect(box, sprite, rect.pivot);
 
         if (image.fillMethod == FillMethod.Radial360 && fill < 1f)
         {
-            DrawPie(texture, box, fill, tint);
+            DrawPie(drawn, box, fill, tint);
             return;
         }
         if (image.type == ImageType.Sliced && sprite.border != Vector4.Zero)
         {
-            DrawSliced(texture, sprite, box, FillPart(box, image.fillMethod, fill), tint, pressScale);
+            DrawSliced(drawn, sprite, box, FillPart(box, image.fillMethod, fill), tint, pressScale);
             return;
         }
 
@@ -171,10 +171,11 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
             (part.X - box.X) / box.Width * sprite.width, (part.Y - box.Y) / box.Height * sprite.height,
             part.Width / box.Width * sprite.width, part.Height / box.Height * sprite.height);
         // Raylib flips a source of negative width; a mirror also turns the other way and about the mirrored pivot.
+        source = drawn.Source(source);
         if (mirrored) source = source with { Width = -source.Width };
         float pivotX = mirrored ? 1f - rect.pivot.X : rect.pivot.X;
         Vector2 pivot = new(box.X + pivotX * box.Width, box.Y + (1f - rect.pivot.Y) * box.Height);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(pivot, part.Width, part.Height),
+        Raylib.DrawTexturePro(drawn.texture, source, new Rectangle(pivot, part.Width, part.Height),
             pivot - new Vector2(part.X, part.Y), mirrored ? rect.rotation : -rect.rotation, tint);
     }
 
@@ -203,12 +204,12 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     /// a pixel, so the patch is drawn unscaled into a box shrunk by the border scale, under that scale.
     /// A linear fill clips the whole patch, so a rounded bar keeps its rounded end.
     /// </summary>
-    private void DrawSliced(Texture2D texture, Sprite sprite, Rectangle box, Rectangle visible, Color tint, float pressScale)
+    private void DrawSliced(SpriteTexture drawn, Sprite sprite, Rectangle box, Rectangle visible, Color tint, float pressScale)
     {
         float borderScale = ReferencePixelsPerUnit / sprite.pixelsPerUnit * unitPixels * pressScale;
         var patch = new NPatchInfo
         {
-            Source = new Rectangle(0, 0, sprite.width, sprite.height),
+            Source = drawn.area,
             Left = (int)sprite.border.X,
             Bottom = (int)sprite.border.Y,
             Right = (int)sprite.border.Z,
@@ -220,7 +221,7 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.X, box.Y, 0f);
         Rlgl.Scalef(borderScale, borderScale, 1f);
-        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(0, 0, box.Width / borderScale, box.Height / borderScale),
+        Raylib.DrawTextureNPatch(drawn.texture, patch, new Rectangle(0, 0, box.Width / borderScale, box.Height / borderScale),
             Vector2.Zero, 0f, tint);
         Rlgl.PopMatrix();
         if (clipped) PopClip();
@@ -230,7 +231,7 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     /// A clockwise pie from twelve o'clock. Between the box's corners its edge is straight, so one triangle
     /// from the centre per stretch of edge draws it exactly.
     /// </summary>
-    private void DrawPie(Texture2D texture, Rectangle box, float fill, Color tint)
+    private void DrawPie(SpriteTexture drawn, Rectangle box, float fill, Color tint)
     {
         float corner = MathF.Atan2(box.Width, box.Height);
         pieBreaks[0] = corner;
@@ -239,23 +240,23 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
         pieBreaks[3] = MathF.Tau - corner;
         float end = fill * MathF.Tau;
 
-        quads.BeginTextured(texture, pieBreaks.Length + 1);
+        quads.BeginTextured(drawn.texture, pieBreaks.Length + 1);
         Vector2 center = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
         float from = 0f;
         foreach (float to in pieBreaks)
         {
             if (to >= end) break;
-            PieSlice(box, center, from, to, tint);
+            PieSlice(drawn, box, center, from, to, tint);
             from = to;
         }
-        PieSlice(box, center, from, end, tint);
+        PieSlice(drawn, box, center, from, end, tint);
         quads.End();
     }
 
-    private void PieSlice(Rectangle box, Vector2 center, float from, float to, Color tint)
+    private void PieSlice(SpriteTexture drawn, Rectangle box, Vector2 center, float from, float to, Color tint)
     {
         Vector2 a = EdgePoint(box, center, from), b = EdgePoint(box, center, to);
-        quads.TexturedTriangle(center, Uv(box, center), a, Uv(box, a), b, Uv(box, b), tint);
+        quads.TexturedTriangle(center, drawn.Uv(Uv(box, center)), a, drawn.Uv(Uv(box, a)), b, drawn.Uv(Uv(box, b)), tint);
     }
 
     /// <summary>Where a ray from the centre at this angle (clockwise from up) meets the box.</summary>
@@ -301,10 +302,11 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
         if (Text.backdrops && text.backdrop) DrawBackdrop(text, box, column, top, widest, blockHeight, size, alpha);
         if (lines is null)
         {
-            DrawLine(font, value, box, column, top, size, tint);
+            DrawLine(font, value, widest, box, column, top, size, tint);
             return;
         }
-        for (int i = 0; i < lines.Length; i++) DrawLine(font, lines[i], box, column, top + i * size * Text.LineSpacing, size, tint);
+        for (int i = 0; i < lines.Length; i++)
+            DrawLine(font, lines[i], Width(font, lines[i], size), box, column, top + i * size * Text.LineSpacing, size, tint);
     }
 
     /// <summary>A solid plate behind the text, dark under light letters and light under dark ones.</summary>
@@ -317,12 +319,11 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
         Raylib.DrawRectangleRounded(plate, BackdropRoundness, FocusSegments, color with { A = (byte)(color.A * alpha) });
     }
 
-    private void DrawLine(Font font, string line, Rectangle box, int column, float top, float size, Color tint)
+    private void DrawLine(Font font, string line, float width, Rectangle box, int column, float top, float size, Color tint)
     {
-        float spacing = fonts.Spacing(size);
-        float left = AlignedLeft(box, column, Raylib.MeasureTextEx(font, line, size, spacing).X);
+        float left = AlignedLeft(box, column, width);
         // Whole pixels keep glyph edges sharp.
-        Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(left), MathF.Round(top)), size, spacing, tint);
+        fonts.Draw(font, line, new Vector2(MathF.Round(left), MathF.Round(top)), size, tint);
     }
 
     /// <summary>Where a line this wide starts in the box: at its left, centred or against its right.</summary>
@@ -335,12 +336,13 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
 
     private float Widest(Font font, string value, string[]? lines, float size)
     {
-        float spacing = fonts.Spacing(size);
-        if (lines is null) return Raylib.MeasureTextEx(font, value, size, spacing).X;
+        if (lines is null) return Width(font, value, size);
         float widest = 0f;
-        foreach (var line in lines) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, spacing).X);
+        foreach (var line in lines) widest = MathF.Max(widest, Width(font, line, size));
         return widest;
     }
+
+    private float Width(Font font, string line, float size) => fonts.Measure(font, line, size).X;
 
     /// <summary>Lines of multi-line text, split once per distinct string.</summary>
     private string[] Lines(string value)

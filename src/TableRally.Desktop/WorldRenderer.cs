@@ -105,15 +105,15 @@ internal sealed class WorldRenderer(TextureCache textures)
         if (size.X <= 0f || size.Y <= 0f) return;
 
         bool mirrorX = scale.X < 0f, mirrorY = scale.Y < 0f;
-        var source = new Rectangle(0, 0, mirrorX ? -sprite.width : sprite.width, mirrorY ? -sprite.height : sprite.height);
+        var drawn = textures.Get(sprite);
+        var source = drawn.Source(new Rectangle(0, 0, mirrorX ? -sprite.width : sprite.width, mirrorY ? -sprite.height : sprite.height));
         // The pivot is measured from the bottom left; the drawing's origin from the top left of what is drawn.
         var origin = new Vector2(
             (mirrorX ? 1f - sprite.pivot.X : sprite.pivot.X) * size.X,
             (mirrorY ? sprite.pivot.Y : 1f - sprite.pivot.Y) * size.Y);
         Vector2 at = view.ToPixel(transform.position);
-        var texture = textures.Get(sprite);
-        if (renderer.outlined && SpriteRenderer.outlinesShown) DrawRim(texture, source, at, size, origin, -transform.rotation, renderer.color.a);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(at, size), origin, -transform.rotation, renderer.color.ToRay());
+        if (renderer.outlined && SpriteRenderer.outlinesShown) DrawRim(drawn.texture, source, at, size, origin, -transform.rotation, renderer.color.a);
+        Raylib.DrawTexturePro(drawn.texture, source, new Rectangle(at, size), origin, -transform.rotation, renderer.color.ToRay());
     }
 
     /// <summary>The sprite's silhouette in a dark tint, drawn around it so the shape keeps an edge on any ground.</summary>

@@ -2,36 +2,55 @@ namespace TableRally.Platform;
 
 /// <summary>Runs writes on its own thread so a slow disk never holds up a frame. Holds at most one snapshot
 /// waiting: a newer one replaces it, since only the newest state is worth writing. A write that fails is tried
-/// again, with the newest snapshot, after a pause that doubles up to <see cref="LongestRetryPauseMilliseconds"/> ms.</summary>
+/// again, with the newest snapshot, after a pause that doubles up to <see cref="LongestRetryPauseMilliseconds"/> ms.
+/// <para>Given a way to make them, snapshots go round: one is written (or waits to be tried again), one waits,
+/// and the caller fills the third (<see cref="TakeSpare"/>) — a written or replaced one comes back as a spare, so
+/// handing over allocates nothing. Without one, each snapshot is the caller's own and is dropped once done.</para></summary>
 internal sealed class BackgroundWriter<T> : IDisposable where T : class
 {
     public const int FirstRetryPauseMilliseconds = 100;
     public const int LongestRetryPauseMilliseconds = 5_000;
+    /// <summary>The one written, the one waiting and the one being filled.</summary>
+    public const int SnapshotsInUse = 3;
 
     private readonly Action<T> write;
     private readonly Action? warmUp;
     private readonly Thread thread;
     private readonly object gate = new();
+    /// <summary>First in, first out, so each snapshot is filled in turn and all of them stay warm.</summary>
+    private readonly Queue<T> spares = new(SnapshotsInUse);
+    private readonly bool reusesSnapshots;
     private T? waiting;
     private bool writing;
     private bool stopping;
     private Exception? failure;
     private bool recovered;
 
+    /// <param name="newSnapshot">Makes the snapshots handed out by <see cref="TakeSpare"/>, when they are reused.</param>
     /// <param name="warmUp">Run first on the writer's thread: work that readies the writing code, done while
     /// nothing waits for it.</param>
-    public BackgroundWriter(Action<T> write, string name, Action? warmUp = null)
+    public BackgroundWriter(Action<T> write, string name, Func<T>? newSnapshot = null, Action? warmUp = null)
     {
         this.write = write;
         this.warmUp = warmUp;
+        reusesSnapshots = newSnapshot is not null;
+        for (int i = 0; reusesSnapshots && i < SnapshotsInUse; i++) spares.Enqueue(newSnapshot!());
         thread = new Thread(Run) { IsBackground = true, Name = name };
         thread.Start();
     }
 
+    /// <summary>A snapshot to fill and <see cref="Queue"/>: neither written nor waiting, so the writer never reads it.</summary>
+    public T TakeSpare()
+    {
+        lock (gate) return spares.Dequeue();
+    }
+
+    /// <summary>Hands over a snapshot taken with <see cref="TakeSpare"/>; one still waiting is replaced and spare again.</summary>
     public void Queue(T snapshot)
     {
         lock (gate)
         {
+            if (waiting is not null) Recycle(waiting);
             waiting = snapshot;
             Monitor.PulseAll(gate);
         }
@@ -87,12 +106,14 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
         while (true)
         {
             T? snapshot;
-            bool lastTry;
+            bool lastTry, retrying = unwritten is not null;
             lock (gate)
             {
                 if (unwritten is null) while (waiting is null && !stopping) Monitor.Wait(gate);
                 else PauseBeforeRetry(pause);
                 snapshot = waiting ?? unwritten;
+                // A newer state replaces the one that could not be written.
+                if (waiting is not null && unwritten is not null) Recycle(unwritten);
                 waiting = null;
                 lastTry = stopping;
                 if (snapshot is null) return;
@@ -111,13 +132,14 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
             {
                 if (error is null)
                 {
-                    recovered |= unwritten is not null;
+                    recovered |= retrying;
                     unwritten = null;
                     pause = FirstRetryPauseMilliseconds;
+                    Recycle(snapshot);
                 }
                 else
                 {
-                    if (unwritten is null) failure = error;
+                    if (!retrying) failure = error;
                     else pause = Math.Min(pause * 2, LongestRetryPauseMilliseconds);
                     unwritten = snapshot;
                 }
@@ -126,6 +148,12 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
             }
             if (lastTry) return;
         }
+    }
+
+    /// <summary>Called under the gate, for a snapshot that is neither written nor waiting any more.</summary>
+    private void Recycle(T snapshot)
+    {
+        if (reusesSnapshots) spares.Enqueue(snapshot);
     }
 
     /// <summary>A full disk or a lost folder is not tried again every frame; quitting cuts the pause short.</summary>

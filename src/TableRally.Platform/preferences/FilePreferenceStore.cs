@@ -59,8 +59,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             // Writing a save runs code nothing else in the game runs; compiling it while the game starts spares
             // the first real save (on a first launch, the one at quit) that wait. The bytes are thrown away.
-            var loaded = Snapshot();
-            writer = new BackgroundWriter<SaveSnapshot>(WriteToDisk, WriterThreadName, () => PreferenceFile.Write(loaded.values, loaded.extras));
+            var loaded = Fill(new SaveSnapshot());
+            writer = new BackgroundWriter<SaveSnapshot>(WriteToDisk, WriterThreadName, () => new SaveSnapshot(),
+                () => PreferenceFile.Write(loaded.values, loaded.extras));
         }
         else AddNotice(CannotSaveNotice(this.folder));
     }
@@ -69,7 +70,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public override void Flush()
     {
         ReportWriter();
-        if (writer is not null && dirty) writer.Queue(Snapshot());
+        if (writer is not null && dirty) writer.Queue(Fill(writer.TakeSpare()));
         dirty = false;
     }
 
@@ -106,14 +107,18 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         if (writer.TakeRecovery()) AddNotice(SavingAgainNotice);
     }
 
-    private SaveSnapshot Snapshot()
+    /// <summary>Copies what the file will hold into a spare snapshot, whose lists have long grown to fit: the
+    /// timers change every few seconds, and each change is handed over without allocating.</summary>
+    private SaveSnapshot Fill(SaveSnapshot snapshot)
     {
-        var kept = unreadable.Count == 0 && unknownFields.Count == 0
-            ? PreferenceFileExtras.none
-            : new PreferenceFileExtras(
-                unreadable.Where(pair => pair.Value is not null).Select(pair => new KeyValuePair<string, string>(pair.Key, pair.Value!)).ToArray(),
-                unknownFields.ToArray());
-        return new SaveSnapshot(values.ToArray(), kept);
+        snapshot.values.Clear();
+        foreach (var pair in values) snapshot.values.Add(pair);
+        snapshot.unreadable.Clear();
+        foreach (var (key, raw) in unreadable)
+            if (raw is not null) snapshot.unreadable.Add(new KeyValuePair<string, string>(key, raw));
+        snapshot.fields.Clear();
+        foreach (var field in unknownFields) snapshot.fields.Add(field);
+        return snapshot;
     }
 
     /// <summary>Makes sure the folder exists and a file can be created in it, clearing a write a crash left half done.</summary>
@@ -241,5 +246,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private static string CannotSaveForNowNotice(string folder) =>
         $"Can't save to {folder} for now: the last save is kept, and progress is saved as soon as the game can write again.";
 
-    private sealed record SaveSnapshot(KeyValuePair<string, PreferenceValue>[] values, PreferenceFileExtras extras);
+    /// <summary>The file's content as of one flush; filled again once written or replaced.</summary>
+    private sealed class SaveSnapshot
+    {
+        public readonly List<KeyValuePair<string, PreferenceValue>> values = new();
+        public readonly List<KeyValuePair<string, string>> unreadable = new();
+        public readonly List<KeyValuePair<string, string>> fields = new();
+        public readonly PreferenceFileExtras extras;
+
+        public SaveSnapshot() => extras = new PreferenceFileExtras(unreadable, fields);
+    }
 }

@@ -37,8 +37,8 @@ public sealed class KeyControls
     private static readonly Vector2 AimPoint = new(0f, 0.9f);
     private const int QueueCapacity = 8;
 
-    public const string KeyboardHint = "Arrows walk, Shift dashes. Hold Space to aim, let go to hit.";
-    public const string GamepadHint = "Left stick walks, A dashes. Flick the right stick to hit.";
+    public const string KeyboardHint = "arrows walk, shift dashes. hold space to aim, let go to hit.";
+    public const string GamepadHint = "left stick walks, A dashes. flick the right stick to hit.";
     public const string GamepadConnectedText = " connected";
 
     private readonly GameManager game;

@@ -133,12 +133,12 @@ public class ChallengeDrawTests
     }
 
     [Theory]
-    [InlineData("Shots", "Return the ball 7 times")]
-    [InlineData("Ball02Shots", "Return the ball 7 times with Comet")]
-    [InlineData("Map01Games", "Play 7 games at Sunset")]
-    [InlineData("Character03Hiscore", "Beat your best score with Dot")]
-    [InlineData("Racket12Score", "Reach a score of 7 in one game with Twelve")]
-    [InlineData("Racket40Dash", "Dash 7 times")]
+    [InlineData("Shots", "return the ball 7 times")]
+    [InlineData("Ball02Shots", "return the ball 7 times with Comet")]
+    [InlineData("Map01Games", "play 7 games at Sunset")]
+    [InlineData("Character03Hiscore", "beat your best score with Dot")]
+    [InlineData("Racket12Score", "reach a score of 7 in one game with Twelve")]
+    [InlineData("Racket40Dash", "dash 7 times")]
     [InlineData("Unknown", "")]
     public void Wording_FillsTheGoalOfTheGivenSlot_AndNamesTheTaggedItem(string objective, string text)
     {

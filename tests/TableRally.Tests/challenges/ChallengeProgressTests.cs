@@ -226,7 +226,7 @@ public class ChallengeProgressTests
         Assert.InRange(cm.slots[2].timer, 84f, 90f);
         Assert.Equal(("Shots", 15f, 9f, "Experience", 260), (cm.GetChallengeString(1), cm.GetChallengeGoal(1),
             cm.GetChallengeProgress(1), cm.GetChallengeRewardType(1), cm.GetChallengeReward(1)));
-        Assert.Equal("Return the ball 15 times", cm.slots[1].screenDescriptionText.text);
+        Assert.Equal("return the ball 15 times", cm.slots[1].screenDescriptionText.text);
         Assert.Equal("9/15", cm.slots[1].progressText.text);
     }
 }

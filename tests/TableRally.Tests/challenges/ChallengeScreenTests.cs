@@ -40,10 +40,10 @@ public class ChallengeScreenTests
             Assert.Equal(Named(colour), bar.color);
         });
         Assert.Equal(text, slot.progressText.text);
-        Assert.Equal("Return the ball 15 times", slot.screenDescriptionText.text);
+        Assert.Equal("return the ball 15 times", slot.screenDescriptionText.text);
         var descColour = complete ? challenges.endScreenChallengeDescCompletedColor : challenges.endScreenChallengeDescNormalColor;
         Assert.Equal(descColour, slot.screenDescriptionText.color);
-        Assert.All(slot.texts, t => Assert.Equal(complete ? "" : "Return the ball 15 times", t.text));
+        Assert.All(slot.texts, t => Assert.Equal(complete ? "" : "return the ball 15 times", t.text));
         Assert.All(slot.doneCheckmarks.Concat(slot.completedHolders), o => Assert.Equal(complete, o.activeSelf));
         Assert.Equal(complete, challenges.menuChallengeNotifier.activeSelf);
         Assert.NotEqual(challenges.endScreenChallengeDescCompletedColor, challenges.endScreenChallengeDescNormalColor);

@@ -137,6 +137,41 @@ public sealed class FilePreferenceStoreRoundTripTests
         }
     }
 
+    [Theory]
+    // Each write done before the next frame, and frames far faster than the disk, each replacing the one waiting.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HandingFramesToTheWriter_AllocatesNothingOnceWarm_AndTheLastIsSaved(bool waitEachFrame)
+    {
+        // Each snapshot the writer passes round is filled at least once before the frames counted.
+        const int WarmFrames = 2 * BackgroundWriter<object>.SnapshotsInUse, Frames = 200;
+        using var folder = new TempFolder();
+        using var store = new FilePreferenceStore(folder.location);
+        store.SetString("name", "Ana");
+        store.SetFloat("volume", 0.5f);
+        for (var frame = 1; frame <= WarmFrames; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.Flush();
+            store.WaitForPendingWrites();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = WarmFrames + 1; frame <= WarmFrames + Frames; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.Flush();
+            if (waitEachFrame) store.WaitForPendingWrites();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.WaitForPendingWrites();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(WarmFrames + Frames, SavedFrame(folder));
+        using var reopened = new FilePreferenceStore(folder.location);
+        Assert.Equal(("Ana", 0.5f), (reopened.GetString("name"), reopened.GetFloat("volume")));
+    }
+
     [Fact]
     public void FlushWithoutChanges_WritesNothing()
     {

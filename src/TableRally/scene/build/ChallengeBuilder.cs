@@ -29,18 +29,18 @@ internal static class ChallengeBuilder
     /// </summary>
     private static readonly (string kind, string description, int stage, int level)[] Catalogue =
     {
-        (ChallengeActions.Shots, "Return the ball_times", 20, 1),
-        (ChallengeActions.Score, "Reach a score of_in one game", 8, 1),
-        (ChallengeActions.Games, "Play_games", 3, 1),
-        (ChallengeActions.Distance, "Walk_metres", 25, 1),
-        (ChallengeActions.Dash, "Dash_times", 8, 2),
-        (ChallengeActions.Coins, "Pick up_coins", 4, 2),
-        (ChallengeActions.Time, "Play for_seconds", 60, 3),
-        (ChallengeActions.Experience, "Earn_experience", 250, 3),
-        (ChallengeActions.LargeTable, "Score_points on a big table", 5, 4),
-        (ChallengeActions.SmallTable, "Score_points on a small table", 3, 5),
-        (ChallengeActions.Hiscore, "Beat your best score", 1, 6),
-        (ChallengeActions.Diamonds, "Pick up_diamonds", 2, 8),
+        (ChallengeActions.Shots, "return the ball_times", 20, 1),
+        (ChallengeActions.Score, "reach a score of_in one game", 8, 1),
+        (ChallengeActions.Games, "play_games", 3, 1),
+        (ChallengeActions.Distance, "walk_metres", 25, 1),
+        (ChallengeActions.Dash, "dash_times", 8, 2),
+        (ChallengeActions.Coins, "pick up_coins", 4, 2),
+        (ChallengeActions.Time, "play for_seconds", 60, 3),
+        (ChallengeActions.Experience, "earn_experience", 250, 3),
+        (ChallengeActions.LargeTable, "score_points on a big table", 5, 4),
+        (ChallengeActions.SmallTable, "score_points on a small table", 3, 5),
+        (ChallengeActions.Hiscore, "beat your best score", 1, 6),
+        (ChallengeActions.Diamonds, "pick up_diamonds", 2, 8),
     };
 
     // The challenge screen's slot panels.
@@ -103,7 +103,7 @@ internal static class ChallengeBuilder
         var backdrop = Image(scene, "Backdrop", screen.transform, GameSprites.fullScreen, Palette.Shell.overlayBackdrop, Center, Vector2.Zero, Vector2.Zero, raycast: true);
         backdrop.rectTransform.Stretch();
         backdrop.transform.SetSiblingIndex(0);
-        ShadowedLabel(scene, "Title", content, "CHALLENGES", 54f, Color.white, Top, new Vector2(0f, -140f), new Vector2(480f, 70f));
+        ShadowedLabel(scene, "Title", content, "challenges", 54f, Color.white, Top, new Vector2(0f, -140f), new Vector2(480f, 70f));
 
         for (int i = 0; i < ChallengeManager.SlotCount; i++)
         {
@@ -178,7 +178,7 @@ internal static class ChallengeBuilder
     {
         var claim = Button(scene, name, parent, color, Center, new Vector2(RightColumnX, ControlsY), new Vector2(140f, 62f),
             () => ChallengeManager.instance.ClaimChallenge(number));
-        Label(scene, "Label", claim.transform, "CLAIM", 30f, Color.white, Center, new Vector2(0f, 4f), new Vector2(120f, 40f));
+        Label(scene, "Label", claim.transform, "claim", 30f, Color.white, Center, new Vector2(0f, 4f), new Vector2(120f, 40f));
         return claim.gameObject.GetComponent<Image>()!;
     }
 
@@ -351,7 +351,7 @@ internal static class ChallengeBuilder
         var pill = Image(scene, "Pill", holder, GameSprites.pill, Palette.panel, Center, Vector2.Zero, new Vector2(380f, 80f)).transform;
         var badge = Image(scene, "Badge", pill, GameSprites.uiDisc, Palette.Challenges.green, LeftMiddle, new Vector2(42f, 0f), new Vector2(60f, 60f));
         Image(scene, "Tick", badge.transform, ChallengeSprites.check, Color.white, Center, Vector2.Zero, new Vector2(42f, 42f));
-        Label(scene, "Title", pill, "CHALLENGE", 22f, Palette.inkSoft, Center, new Vector2(36f, 16f), new Vector2(260f, 28f));
+        Label(scene, "Title", pill, "challenge", 22f, Palette.inkSoft, Center, new Vector2(36f, 16f), new Vector2(260f, 28f));
         Label(scene, "Text", pill, "completed!", 34f, Palette.Challenges.doneText, Center, new Vector2(36f, -12f), new Vector2(260f, 40f));
         var animation = Make.Animation(holder.gameObject, NoticeSeconds, ChallengeEffects.Notice);
         animation.unscaledTime = true;
@@ -381,7 +381,7 @@ internal static class ChallengeBuilder
         card.gameObject.GetComponent<Image>()!.sprite = GameSprites.panel;
         var c = card.transform;
         Image(scene, "Trophy", c, ChallengeSprites.trophy, Color.white, TopLeft, new Vector2(30f, -28f), new Vector2(32f, 32f));
-        Label(scene, "Title", c, "CHALLENGES", 24f, Palette.ink, TopLeft, new Vector2(128f, -28f), new Vector2(160f, 32f), TextAnchor.MiddleLeft);
+        Label(scene, "Title", c, "challenges", 24f, Palette.ink, TopLeft, new Vector2(128f, -28f), new Vector2(160f, 32f), TextAnchor.MiddleLeft);
         for (int i = 0; i < ChallengeManager.SlotCount; i++)
         {
             var row = Box(scene, "MenuRow" + (i + 1), c, Top, new Vector2(0f, MenuRowsTop - MenuRowPitch * (i + 0.5f)),

@@ -152,7 +152,7 @@ internal static partial class CollectionBuilder
         c.plugScreen = screen;
         var card = Image(scene, "Card", content, GameSprites.panel, Palette.panel, Center, new Vector2(0f, 20f), new Vector2(430f, 470f), raycast: true).transform;
         CloseCross(scene, card, () => CollectionManager.instance.ClosePlugScreen());
-        Label(scene, "Title", card, "MORE DIAMONDS", 38f, Palette.ink, Top, new Vector2(0f, -56f), new Vector2(320f, 50f));
+        Label(scene, "Title", card, "more diamonds", 38f, Palette.ink, Top, new Vector2(0f, -56f), new Vector2(320f, 50f));
 
         var slot = Image(scene, "Slot", card, GameSprites.panel, Soft, Top, new Vector2(0f, -210f), new Vector2(370f, 220f)).transform;
         Image(scene, "Frame", slot, GameSprites.uiDisc, Palette.panel, LeftMiddle, new Vector2(80f, 30f), new Vector2(120f, 120f));

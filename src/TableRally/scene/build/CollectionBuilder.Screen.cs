@@ -41,7 +41,10 @@ internal static partial class CollectionBuilder
 
     private const int InfoFolded = 0, InfoShown = 1;
 
-    private static readonly string[] TabLabels = { "PLAYERS", "RACKETS", "BALLS", "MAPS", "STORE" };
+    private static readonly string[] TabLabels = { "players", "rackets", "balls", "maps", "store" };
+
+    /// <summary>A tab's object is named after its label in capitals, as the keys and taps find it.</summary>
+    private static string TabObjectName(int tab) => TabLabels[tab].ToUpperInvariant() + "Tab";
     private static readonly Sprite[] TabIcons =
     {
         CollectionSprites.iconCharacters, CollectionSprites.iconRackets, CollectionSprites.iconBalls,
@@ -201,7 +204,7 @@ internal static partial class CollectionBuilder
         for (int i = 0; i < TabLabels.Length; i++)
         {
             int tab = i;
-            var face = Image(scene, TabLabels[i] + "Tab", tabs, CollectionSprites.regularTabUnselected, Color.white, Bottom,
+            var face = Image(scene, TabObjectName(i), tabs, CollectionSprites.regularTabUnselected, Color.white, Bottom,
                 new Vector2((i - 2) * TabStep, 0f), new Vector2(TabWidth, TabHeight), raycast: true);
             face.rectTransform.pivot = new Vector2(0.5f, 0f);
             face.gameObject.AddComponent<Button>().onClick = () =>
@@ -283,7 +286,7 @@ internal static partial class CollectionBuilder
 
         var badge = Image(scene, "New", root, GameSprites.pill, Palette.Collection.badge, TopLeft, new Vector2(30f, -4f), new Vector2(60f, 28f));
         badge.transform.localRotation = 10f;
-        Label(scene, "Text", badge.transform, "NEW", 18f, Color.white, Center, Vector2.Zero, new Vector2(52f, 22f));
+        Label(scene, "Text", badge.transform, "new", 18f, Color.white, Center, Vector2.Zero, new Vector2(52f, 22f));
         e.newObject = badge.gameObject;
         badge.gameObject.SetActive(false);
         var link = Image(scene, "ChallengeLink", root, CollectionSprites.iconFlag, Color.white, TopRight, new Vector2(-18f, -18f), new Vector2(30f, 30f));
@@ -304,7 +307,7 @@ internal static partial class CollectionBuilder
         Image(scene, "Frame", o, GameSprites.uiDisc, Palette.panelSoft, LeftMiddle, new Vector2(90f, 0f), new Vector2(150f, 150f));
         Image(scene, "Symbol", o, GameSprites.iconDiamondPile, Color.white, LeftMiddle, new Vector2(90f, 4f), new Vector2(112f, 112f));
         // Between the picture and the info button, so larger text never runs into either.
-        Label(scene, "Title", o, "FREE DIAMONDS", 34f, Palette.ink, TopLeft, new Vector2(OfferTextX, -44f), new Vector2(OfferTextWidth, 44f));
+        Label(scene, "Title", o, "free diamonds", 34f, Palette.ink, TopLeft, new Vector2(OfferTextX, -44f), new Vector2(OfferTextWidth, 44f));
         Label(scene, "Desc", o, "watch a short video, get 10", 22f, Palette.inkSoft, TopLeft, new Vector2(OfferTextX, -84f), new Vector2(OfferTextWidth, 30f));
         var watch = Button(scene, "WatchButton", o, Palette.play, BottomRight, new Vector2(-150f, 52f), new Vector2(220f, 76f), () =>
         {

@@ -194,7 +194,7 @@ internal static partial class CollectionBuilder
         c.endScreenCornerText = CornerCaptionOn(scene, close, glow.rectTransform);
 
         var panel = FindInTree(end, "Panel");
-        var plug = Button(scene, PlugButton, panel, Palette.Collection.plug, TopLeft, new Vector2(100f, -4f), new Vector2(196f, 62f), () =>
+        var plug = Button(scene, PlugButton, panel, Palette.Collection.plug, TopLeft, new Vector2(100f, -16f), new Vector2(196f, 62f), () =>
         {
             AudioManager.instance.ClickSound();
             CollectionManager.instance.ClickPlugButton();
@@ -206,10 +206,13 @@ internal static partial class CollectionBuilder
         c.endScreenPlugText = Label(scene, "Name", plug.transform, "", 26f, Color.white, LeftMiddle, new Vector2(136f, 5f), new Vector2(104f, 36f));
     }
 
-    /// <summary>A caption under a corner button, whose "State" makes it call for attention together with the glow.</summary>
+    /// <summary>
+    /// A corner button's caption, on the button under its icon so it never hangs off the screen's edge; its "State"
+    /// makes it call for attention together with the glow.
+    /// </summary>
     private static Text CornerCaptionOn(Scene scene, RectTransform button, RectTransform glow)
     {
-        var caption = Label(scene, CornerCaption, button, "menu", 30f, Color.white, Bottom, new Vector2(0f, -24f), new Vector2(150f, 40f));
+        var caption = Label(scene, CornerCaption, button, "menu", 26f, Color.white, Bottom, new Vector2(0f, 26f), new Vector2(100f, 32f));
         var look = caption.gameObject.AddComponent<CollectionCornerLook>();
         look.animator = Make.Animator(caption.gameObject);
         look.caption = caption.rectTransform;

@@ -72,7 +72,7 @@ internal static class ServicesBuilder
 
         var title = ShellBuilder.Line(scene, column, "TitleLine", 56f);
         Image(scene, "Podium", title, ShellSprites.iconPodium, Palette.Shell.leaderboardButton, Center, new Vector2(-146f, 2f), new Vector2(44f, 44f));
-        Label(scene, "Title", title, "LEADERBOARD", 36f, Palette.ink, Center, new Vector2(4f, 0f), new Vector2(240f, 52f));
+        Label(scene, "Title", title, "leaderboard", 36f, Palette.ink, Center, new Vector2(4f, 0f), new Vector2(240f, 52f));
 
         social.titlesAnimator = BuildTabs(scene, ShellBuilder.Line(scene, column, "Tabs", 58f));
 
@@ -127,9 +127,9 @@ internal static class ServicesBuilder
         look.idleLabel = Palette.inkSoft;
         (string name, string text, Action select)[] tabs =
         {
-            (HiscoreTab, SocialManager.HiscoreBoard, () => SocialManager.instance.SelectViewHiscores()),
-            (LevelTab, SocialManager.LevelBoard, () => SocialManager.instance.SelectViewLevels()),
-            (ShotsTab, SocialManager.ShotsBoard, () => SocialManager.instance.SelectViewShots()),
+            (HiscoreTab, "best", () => SocialManager.instance.SelectViewHiscores()),
+            (LevelTab, "level", () => SocialManager.instance.SelectViewLevels()),
+            (ShotsTab, "shots", () => SocialManager.instance.SelectViewShots()),
         };
         look.faces = new Image[tabs.Length];
         look.labels = new Text[tabs.Length];
@@ -194,7 +194,7 @@ internal static class ServicesBuilder
         group.alpha = 0f;
         group.blocksRaycasts = false;
         var tag = Image(scene, "Tag", strip.transform, GameSprites.pill, Palette.ink, LeftMiddle, new Vector2(48f, 0f), new Vector2(84f, 34f));
-        Label(scene, "Text", tag.transform, "TOP 10", 17f, Color.white, Center, new Vector2(0f, 1f), new Vector2(72f, 24f));
+        Label(scene, "Text", tag.transform, "top 10", 17f, Color.white, Center, new Vector2(0f, 1f), new Vector2(72f, 24f));
 
         const float RowsWidth = Width - 110f;
         var rows = Box(scene, EndScreenHiscores, strip.transform, LeftMiddle, new Vector2(96f + RowsWidth * 0.5f, 0f), new Vector2(RowsWidth, Height));
@@ -231,10 +231,10 @@ internal static class ServicesBuilder
         dim.transform.SetSiblingIndex(0);
 
         var card = Image(scene, "Card", content, GameSprites.panel, Palette.Shell.adCard, Center, new Vector2(0f, 10f), new Vector2(460f, 680f), raycast: true).transform;
-        Label(scene, "Header", card, "ADVERTISEMENT", 20f, Color.white.WithAlpha(0.6f), Top, new Vector2(0f, -44f), new Vector2(260f, 28f));
+        Label(scene, "Header", card, "advertisement", 20f, Color.white.WithAlpha(0.6f), Top, new Vector2(0f, -44f), new Vector2(260f, 28f));
         AdVideo(scene, card);
 
-        Label(scene, "Promise", card, "Watch to the end for", 26f, Color.white.WithAlpha(0.85f), Bottom, new Vector2(0f, 150f), new Vector2(400f, 36f));
+        Label(scene, "Promise", card, "watch to the end for", 26f, Color.white.WithAlpha(0.85f), Bottom, new Vector2(0f, 150f), new Vector2(400f, 36f));
         Label(scene, "Reward", card, ScoreStrings.Of(StoreManager.DiamondsPerAd), 52f, Color.white, Bottom, new Vector2(-24f, 96f), new Vector2(90f, 60f));
         Image(scene, "Diamond", card, GameSprites.iconDiamond, Color.white, Bottom, new Vector2(40f, 96f), new Vector2(52f, 52f));
         Label(scene, "Hint", card, "closing early gives nothing", 20f, Color.white.WithAlpha(0.5f), Bottom, new Vector2(0f, 44f), new Vector2(400f, 28f));

@@ -143,28 +143,28 @@ internal static class ShellBuilder
         settings.settingsScreen = screen;
         CornerClose(scene, SettingsCloseButton, panel, Click(() => SettingsManager.instance.CloseSettings()));
 
-        ColumnLabel(scene, column, "Title", "SETTINGS", TitleFont, Palette.ink, 60f);
-        (settings.audioOnHolder, settings.audioOffHolder) = SwitchRow(scene, column, SoundSwitch, "Sound", ShellSprites.iconSpeaker,
+        ColumnLabel(scene, column, "Title", "settings", TitleFont, Palette.ink, 60f);
+        (settings.audioOnHolder, settings.audioOffHolder) = SwitchRow(scene, column, SoundSwitch, "sound", ShellSprites.iconSpeaker,
             Click(() => SettingsManager.instance.AudioOnOff()));
-        (settings.musicOnHolder, settings.musicOffHolder) = SwitchRow(scene, column, MusicSwitch, "Music", ShellSprites.iconMusic,
+        (settings.musicOnHolder, settings.musicOffHolder) = SwitchRow(scene, column, MusicSwitch, "music", ShellSprites.iconMusic,
             Click(() => SettingsManager.instance.MusicOnOff()));
-        settings.reducedMotionSwitch = OptionRow(scene, column, ReducedMotionSwitch, "Less motion", ShellSprites.iconMotion,
+        settings.reducedMotionSwitch = OptionRow(scene, column, ReducedMotionSwitch, "less motion", ShellSprites.iconMotion,
             o => o.reducedMotion, SettingsManager.FlipReducedMotion);
-        settings.highContrastSwitch = OptionRow(scene, column, HighContrastSwitch, "High contrast", ShellSprites.iconContrast,
+        settings.highContrastSwitch = OptionRow(scene, column, HighContrastSwitch, "high contrast", ShellSprites.iconContrast,
             o => o.highContrast, SettingsManager.FlipHighContrast);
-        settings.largeTextSwitch = OptionRow(scene, column, LargeTextSwitch, "Large text", ShellSprites.iconTextSize,
+        settings.largeTextSwitch = OptionRow(scene, column, LargeTextSwitch, "large text", ShellSprites.iconTextSize,
             o => o.largeText, SettingsManager.FlipLargeText);
 
         var rateLine = Line(scene, column, "RateLine", RowHeight);
         LabelButton(scene, RateButton, rateLine, Palette.Shell.rate, Center, Vector2.Zero, new Vector2(RowWidth, RowHeight),
-            "RATE US", ShellSprites.starGold, Click(() => GameManager.instance.RateGame()));
+            "rate us", ShellSprites.starGold, Click(() => GameManager.instance.RateGame()));
         settings.settingsRateGameButton = rateLine.gameObject;
 
         var privacyLine = Line(scene, column, "PrivacyLine", 48f);
         var privacy = Image(scene, PrivacyButton, privacyLine, GameSprites.fullScreen, Color.clear, Center, Vector2.Zero,
             new Vector2(RowWidth, 48f), raycast: true);
         privacy.gameObject.AddComponent<Button>().onClick = Click(() => SettingsManager.instance.OpenPrivacyPolicy());
-        Label(scene, "Label", privacy.transform, "Privacy policy", 26f, Palette.Shell.link, Center, Vector2.Zero, new Vector2(RowWidth, 40f));
+        Label(scene, "Label", privacy.transform, "privacy policy", 26f, Palette.Shell.link, Center, Vector2.Zero, new Vector2(RowWidth, 40f));
         Image(scene, "Underline", privacy.transform, GameSprites.barPill, Palette.Shell.link.WithAlpha(0.5f), Center,
             new Vector2(0f, -16f), new Vector2(170f, 3f));
         settings.privacyPolicyButton = privacyLine.gameObject;
@@ -172,7 +172,7 @@ internal static class ShellBuilder
         var resetLine = Line(scene, column, "ResetLine", 70f);
         var reset = Button(scene, ResetButton, resetLine, Palette.Shell.danger.WithAlpha(0.14f), Center, Vector2.Zero, new Vector2(300f, 66f),
             Click(() => SettingsManager.instance.AskResetProgress()));
-        Label(scene, "Label", reset.transform, "Reset progress", 26f, Palette.Shell.danger, Center, new Vector2(0f, 3f), new Vector2(260f, 40f));
+        Label(scene, "Label", reset.transform, "reset progress", 26f, Palette.Shell.danger, Center, new Vector2(0f, 3f), new Vector2(260f, 40f));
 
         settings.resetConfirmation = BuildResetConfirmation(scene, content);
     }
@@ -185,8 +185,8 @@ internal static class ShellBuilder
         row.gameObject.AddComponent<Button>().onClick = onClick;
         Image(scene, "Icon", row.transform, icon, Palette.ink, LeftMiddle, new Vector2(48f, 0f), new Vector2(46f, 46f));
         Label(scene, "Label", row.transform, text, 32f, Palette.ink, LeftMiddle, new Vector2(170f, 2f), new Vector2(160f, 44f), TextAnchor.MiddleLeft);
-        var on = SwitchPicture(scene, row.transform, "On", Palette.Shell.switchOn, knobRight: true, "ON");
-        var off = SwitchPicture(scene, row.transform, "Off", Palette.Shell.switchOff, knobRight: false, "OFF");
+        var on = SwitchPicture(scene, row.transform, "On", Palette.Shell.switchOn, knobRight: true, "on");
+        var off = SwitchPicture(scene, row.transform, "Off", Palette.Shell.switchOff, knobRight: false, "off");
         return (on, off);
     }
 
@@ -217,12 +217,12 @@ internal static class ShellBuilder
         Image(scene, "PanelShadow", cover.transform, GameSprites.panelShadow, ShadowTint, Center, new Vector2(0f, 20f) + ShadowDrop, new Vector2(420f, 390f) + ShadowGrowth);
         var panel = Image(scene, "Panel", cover.transform, GameSprites.panel, Palette.panel, Center, new Vector2(0f, 20f), new Vector2(420f, 390f), raycast: true).transform;
         Image(scene, "Warning", panel, ShellSprites.iconWarning, Color.white, Top, new Vector2(0f, -66f), new Vector2(76f, 76f));
-        Label(scene, "Title", panel, "Reset progress?", 38f, Palette.ink, Top, new Vector2(0f, -144f), new Vector2(380f, 50f));
-        Label(scene, "Body", panel, "Coins, items and records are lost\nand the game closes.", 24f, Palette.inkSoft, Top,
+        Label(scene, "Title", panel, "reset progress?", 38f, Palette.ink, Top, new Vector2(0f, -144f), new Vector2(380f, 50f));
+        Label(scene, "Body", panel, "coins, items and records are lost\nand the game closes.", 24f, Palette.inkSoft, Top,
             new Vector2(0f, -210f), new Vector2(380f, 70f));
-        LabelButton(scene, ResetCancelButton, panel, Palette.close, Bottom, new Vector2(-98f, 70f), new Vector2(170f, 84f), "KEEP", null,
+        LabelButton(scene, ResetCancelButton, panel, Palette.close, Bottom, new Vector2(-98f, 70f), new Vector2(170f, 84f), "keep", null,
             Click(() => SettingsManager.instance.CancelResetProgress()));
-        LabelButton(scene, ResetConfirmButton, panel, Palette.Shell.danger, Bottom, new Vector2(98f, 70f), new Vector2(170f, 84f), "RESET", null,
+        LabelButton(scene, ResetConfirmButton, panel, Palette.Shell.danger, Bottom, new Vector2(98f, 70f), new Vector2(170f, 84f), "reset", null,
             Click(() => GameManager.instance.ResetProgress()));
         cover.gameObject.SetActive(false);
         return cover.gameObject;
@@ -235,12 +235,12 @@ internal static class ShellBuilder
         var iconLine = Line(scene, column, "IconLine", 84f);
         Image(scene, "Badge", iconLine, GameSprites.uiDisc, Palette.Shell.danger.WithAlpha(0.14f), Center, Vector2.Zero, new Vector2(84f, 84f));
         Image(scene, "Icon", iconLine, ShellSprites.iconPower, Palette.Shell.danger, Center, Vector2.Zero, new Vector2(50f, 50f));
-        ColumnLabel(scene, column, "Title", "Leaving already?", 38f, Palette.ink, 50f);
-        ColumnLabel(scene, column, "Body", "Your progress is saved.", BodyFont, Palette.inkSoft, 36f);
+        ColumnLabel(scene, column, "Title", "leaving already?", 38f, Palette.ink, 50f);
+        ColumnLabel(scene, column, "Body", "your progress is saved.", BodyFont, Palette.inkSoft, 36f);
         var buttons = Line(scene, column, "Buttons", 90f);
-        LabelButton(scene, StayButton, buttons, Palette.play, Center, new Vector2(-92f, 0f), new Vector2(170f, 90f), "STAY", null,
+        LabelButton(scene, StayButton, buttons, Palette.play, Center, new Vector2(-92f, 0f), new Vector2(170f, 90f), "stay", null,
             Click(() => GameManager.instance.CloseQuitScreen()));
-        LabelButton(scene, QuitButton, buttons, Palette.Shell.danger, Center, new Vector2(92f, 0f), new Vector2(170f, 90f), "QUIT", null,
+        LabelButton(scene, QuitButton, buttons, Palette.Shell.danger, Center, new Vector2(92f, 0f), new Vector2(170f, 90f), "quit", null,
             Click(() => GameManager.instance.QuitGame()));
     }
 
@@ -251,13 +251,13 @@ internal static class ShellBuilder
         var stars = Line(scene, column, "Stars", 64f);
         for (int i = 0; i < RatingStars; i++)
             Image(scene, "Star", stars, ShellSprites.starGold, Color.white, Center, new Vector2((i - (RatingStars - 1) * 0.5f) * 68f, 0f), new Vector2(62f, 62f));
-        ColumnLabel(scene, column, "Title", "Enjoying Table Rally?", 36f, Palette.ink, 50f);
-        ColumnLabel(scene, column, "Body", "Would you rate us", BodyFont, Palette.inkSoft, 34f);
+        ColumnLabel(scene, column, "Title", "enjoying table rally?", 36f, Palette.ink, 50f);
+        ColumnLabel(scene, column, "Body", "would you rate us", BodyFont, Palette.inkSoft, 34f);
         gm.askForRatePlatformDescription = ColumnLabel(scene, column, "Platform", "", BodyFont, Palette.inkSoft, 34f);
         var buttons = Line(scene, column, "Buttons", 90f);
-        LabelButton(scene, RatingLaterButton, buttons, Palette.close, Center, new Vector2(-100f, 0f), new Vector2(180f, 90f), "LATER", null,
+        LabelButton(scene, RatingLaterButton, buttons, Palette.close, Center, new Vector2(-100f, 0f), new Vector2(180f, 90f), "later", null,
             Click(() => GameManager.instance.CloseAskRate()));
-        LabelButton(scene, RatingRateButton, buttons, Palette.Shell.rate, Center, new Vector2(100f, 0f), new Vector2(180f, 90f), "RATE", null,
+        LabelButton(scene, RatingRateButton, buttons, Palette.Shell.rate, Center, new Vector2(100f, 0f), new Vector2(180f, 90f), "rate", null,
             Click(() => GameManager.instance.RateGame()));
     }
 }

@@ -75,13 +75,13 @@ internal static class UiBuilder
         backdrop.rectTransform.Stretch();
 
         var title = Box(scene, "Title", content, Top, new Vector2(0f, MenuLayout.TitleY), new Vector2(MenuLayout.ColumnWidth, 56f));
-        ShadowedLabel(scene, "TitleTop", title, "TABLE", 48f, Color.white, LeftMiddle, new Vector2(80f, 0f), new Vector2(160f, 56f));
-        ShadowedLabel(scene, "TitleBottom", title, "RALLY", 48f, Palette.gold, LeftMiddle, new Vector2(234f, 0f), new Vector2(150f, 56f));
+        ShadowedLabel(scene, "TitleTop", title, "table", 48f, Color.white, LeftMiddle, new Vector2(80f, 0f), new Vector2(160f, 56f));
+        ShadowedLabel(scene, "TitleBottom", title, "rally", 48f, Palette.gold, LeftMiddle, new Vector2(196f, 0f), new Vector2(150f, 56f));
 
         var best = Image(scene, "BestPill", content, GameSprites.pill, Color.white.WithAlpha(0.12f), Top,
             new Vector2(-MenuLayout.ColumnWidth * 0.5f + 80f, MenuLayout.BestY), new Vector2(160f, 38f));
         Image(scene, "Crown", best.transform, GameSprites.iconCrown, Palette.gold, LeftMiddle, new Vector2(24f, 1f), new Vector2(30f, 30f));
-        Label(scene, "BestLabel", best.transform, "BEST", 20f, Color.white.WithAlpha(0.8f), LeftMiddle, new Vector2(70f, 0f), new Vector2(56f, 30f));
+        Label(scene, "BestLabel", best.transform, "best", 20f, Color.white.WithAlpha(0.8f), LeftMiddle, new Vector2(70f, 0f), new Vector2(56f, 30f));
         gm.menuHiscoreText = Label(scene, "Hiscore", best.transform, "0", 26f, Color.white, RightMiddle, new Vector2(-36f, 0f), new Vector2(60f, 34f));
         gm.versionText = Label(scene, "Version", content, "", 16f, Color.white.WithAlpha(0.5f), Top,
             new Vector2(20f, MenuLayout.BestY), new Vector2(140f, 24f), TextAnchor.MiddleLeft);
@@ -91,7 +91,7 @@ internal static class UiBuilder
         // The challenge card is bigger, but a game is what the menu is for.
         play.mainAction = true;
         Image(scene, "Icon", play.transform, GameSprites.iconPlay, Color.white, LeftMiddle, new Vector2(66f, 5f), new Vector2(54f, 54f));
-        Label(scene, "Label", play.transform, "PLAY", 50f, Color.white, Center, new Vector2(26f, 5f), new Vector2(170f, 70f));
+        Label(scene, "Label", play.transform, "play", 50f, Color.white, Center, new Vector2(26f, 5f), new Vector2(170f, 70f));
         // The other screens add their round buttons to this row as they are built: one either side of the play button.
         var row = Box(scene, MenuButtonRow, content, Top, new Vector2(0f, MenuLayout.PlayY), new Vector2(MenuLayout.ColumnWidth, 96f));
         row.gameObject.AddComponent<RowLayoutLook>().spacing = MenuLayout.RoundButtonSpacing;
@@ -136,7 +136,7 @@ internal static class UiBuilder
         var panel = Image(scene, "Panel", content, GameSprites.panel, Palette.panel, Center, new Vector2(0f, 90f), new Vector2(470f, 540f), raycast: true);
         var p = panel.transform;
 
-        Label(scene, "ScoreLabel", p, "SCORE", 30f, Palette.inkSoft, Top, new Vector2(0f, -60f), new Vector2(300f, 40f));
+        Label(scene, "ScoreLabel", p, "score", 30f, Palette.inkSoft, Top, new Vector2(0f, -60f), new Vector2(300f, 40f));
         gm.endScreenScoreText = Label(scene, "Score", p, "0", 130f, Palette.ink, Top, new Vector2(0f, -150f), new Vector2(380f, 140f));
 
         var result = Image(scene, "ResultPill", p, GameSprites.pill, Palette.panelSoft, Top, new Vector2(0f, -255f), new Vector2(380f, 64f));
@@ -151,7 +151,7 @@ internal static class UiBuilder
         gm.endScreenCoinsAmount = AmountRow(scene, p, "Coins", GameSprites.iconCoin, 0f);
         gm.endScreenDiamondsAmount = AmountRow(scene, p, "Diamonds", GameSprites.iconDiamond, 140f);
 
-        var lostLife = Image(scene, "LostLife", p, GameSprites.pill, Palette.causeText, TopRight, new Vector2(-30f, -6f), new Vector2(120f, 56f));
+        var lostLife = Image(scene, "LostLife", p, GameSprites.pill, Palette.causeText, TopRight, new Vector2(-30f, -16f), new Vector2(120f, 56f));
         Image(scene, "Heart", lostLife.transform, GameSprites.iconHeart, Color.white, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(40f, 40f));
         Label(scene, "Minus", lostLife.transform, "-1", 30f, Color.white, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(60f, 40f));
         lostLife.transform.localRotation = -8f;
@@ -160,11 +160,12 @@ internal static class UiBuilder
 
         var close = Button(scene, CloseButton, content, Palette.close, Bottom, new Vector2(-150f, 110f), new Vector2(120f, 120f),
             () => GameManager.instance.CloseEndScreen());
-        Image(scene, "Icon", close.transform, GameSprites.iconClose, Color.white, Center, new Vector2(0f, 6f), new Vector2(64f, 64f));
+        // Raised to leave room for the caption the collection puts under it ("menu" or "claim").
+        Image(scene, "Icon", close.transform, GameSprites.iconClose, Color.white, Center, new Vector2(0f, 22f), new Vector2(50f, 50f));
         var retry = Button(scene, RetryButton, content, Palette.retry, Bottom, new Vector2(70f, 110f), new Vector2(270f, 120f),
             () => GameManager.instance.RetryGame());
         Image(scene, "Icon", retry.transform, GameSprites.iconRetry, Color.white, new Vector2(0f, 0.5f), new Vector2(62f, 6f), new Vector2(60f, 60f));
-        Label(scene, "Label", retry.transform, "RETRY", 46f, Color.white, Center, new Vector2(28f, 6f), new Vector2(170f, 70f));
+        Label(scene, "Label", retry.transform, "retry", 46f, Color.white, Center, new Vector2(28f, 6f), new Vector2(170f, 70f));
         end.SetActive(false);
     }
 
