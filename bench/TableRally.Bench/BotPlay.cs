@@ -5,7 +5,8 @@ using TableRally.Platform;
 
 namespace TableRally.Bench;
 
-/// <summary>Which of the bot's frames a figure counts: a rally, or the end screen once it has settled.</summary>
+/// <summary>Which of the bot's frames a figure counts: a rally, or the end screen once it has settled and until a
+/// retry starts the next game (the frames it takes to close are that game's opening).</summary>
 internal enum PlayScreen { Rally, SteadyEnd, Other }
 
 /// <summary>A headless game with the bot playing it, one frame at a time.</summary>
@@ -56,7 +57,7 @@ internal sealed class BotPlay
     /// <summary>What the next frame will count as, judged before it runs.</summary>
     public PlayScreen Screen()
     {
-        if (framesOnEndScreen >= SteadyAfterFrames) return PlayScreen.SteadyEnd;
+        if (framesOnEndScreen >= SteadyAfterFrames && !GameManager.gameOn) return PlayScreen.SteadyEnd;
         return GameManager.gameOn && GameManager.ballInPlay && !GameManager.tutorialGameOn ? PlayScreen.Rally : PlayScreen.Other;
     }
 }

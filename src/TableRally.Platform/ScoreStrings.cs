@@ -10,6 +10,13 @@ public static class ScoreStrings
 
     public static string Of(int value) =>
         value is >= 0 and < Cached ? Texts[value] ??= value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Makes the texts of 0 to <paramref name="highest"/> now, at a moment that may allocate, so that
+    /// showing them later allocates nothing.</summary>
+    public static void PrepareUpTo(int highest)
+    {
+        for (int value = 0; value <= highest && value < Cached; value++) Of(value);
+    }
 }
 
 /// <summary>

@@ -12,6 +12,9 @@ public sealed partial class ChallengeManager
     private const float BarSoundVolume = 0.2f;
     private const float FirstBarWait = 1.5f;
     private const float NextBarWait = 0.25f;
+    // Made once, so the bars' routine allocates nothing while the end screen shows.
+    private static readonly WaitForSeconds FirstBarPause = new(FirstBarWait);
+    private static readonly WaitForSeconds NextBarPause = new(NextBarWait);
     /// <summary>Game ends in a row with a claimable challenge before the end screen points at it.</summary>
     private const int UnclaimedGamesBeforeHand = 2;
     private const string PlugSource = "Challenges";
@@ -164,13 +167,13 @@ public sealed partial class ChallengeManager
 
     private IEnumerator GameOverChallengOrder()
     {
-        if (startWait) yield return new WaitForSeconds(FirstBarWait);
+        if (startWait) yield return FirstBarPause;
         for (int i = 0; i < SlotCount; i++)
         {
             var slot = slots[i];
             slot.updateEndScreenBar = true;
             if (slot.soundBar) AudioManager.instance.PlayRequestedClip(AudioManager.instance.barProgressSound, BarSoundVolume);
-            if (i < SlotCount - 1) yield return new WaitForSeconds(NextBarWait);
+            if (i < SlotCount - 1) yield return NextBarPause;
         }
     }
 

@@ -126,16 +126,11 @@ public sealed partial class GameManager
         if (preparedGoal == goal) return;
         preparedGoal = goal;
         texts.Clear();
-        foreach (int amount in CountedAmounts(shown, goal)) texts.Of(amount);
-    }
-
-    /// <summary>The rounded amounts a count shows from <paramref name="shown"/> until it reaches <paramref name="goal"/>.</summary>
-    private static IEnumerable<int> CountedAmounts(float shown, float goal)
-    {
+        // Every rounded amount the count shows on its way; a plain loop, as a goal can change while a screen shows.
         for (float s = shown; ; s = EaseCounter(s, goal))
         {
-            yield return Mathf.RoundToInt(s);
-            if (s == goal) yield break;
+            texts.Of(Mathf.RoundToInt(s));
+            if (s == goal) return;
         }
     }
 
@@ -154,18 +149,18 @@ public sealed partial class GameManager
             UpdateAmountText(AmountExperience);
         }
 
-        int currencyShownGoal = currencyAmount - currencyNotYetCounted;
-        PrepareCount(currencyTexts, ref currencyTextsGoal, currencyVisualAmount, currencyShownGoal);
-        if (CountUp(ref currencyVisualAmount, currencyShownGoal, ref timeSinceLastCurrencyVisualSound, dt))
+        // Prepared for the whole amount, held back or not, when it changes: a game's earnings are made texts of
+        // when the game ends, and counting them up later on the end screen allocates nothing.
+        PrepareCount(currencyTexts, ref currencyTextsGoal, currencyVisualAmount, currencyAmount);
+        if (CountUp(ref currencyVisualAmount, currencyAmount - currencyNotYetCounted, ref timeSinceLastCurrencyVisualSound, dt))
         {
             audio.PlayRequestedClip(audio.coinAdd, CountingVolume);
             AddCoinsAnim();
         }
         UpdateAmountText(AmountCurrency);
 
-        int specialCurrencyShownGoal = specialCurrencyAmount - specialCurrencyNotYetCounted;
-        PrepareCount(specialCurrencyTexts, ref specialCurrencyTextsGoal, specialCurrencyVisualAmount, specialCurrencyShownGoal);
-        if (CountUp(ref specialCurrencyVisualAmount, specialCurrencyShownGoal, ref timeSinceLastSpecialCurrencyVisualSound, dt))
+        PrepareCount(specialCurrencyTexts, ref specialCurrencyTextsGoal, specialCurrencyVisualAmount, specialCurrencyAmount);
+        if (CountUp(ref specialCurrencyVisualAmount, specialCurrencyAmount - specialCurrencyNotYetCounted, ref timeSinceLastSpecialCurrencyVisualSound, dt))
         {
             audio.PlayRequestedClip(audio.diamondAdd, CountingVolume);
             AddDiamondsAnim();

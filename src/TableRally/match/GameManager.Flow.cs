@@ -43,7 +43,17 @@ public sealed partial class GameManager
     private const float PlayZoom = 1f;
     private const float FirstPowerUpMin = 3f, FirstPowerUpMax = 5f;
     private const float FatigueFreeSinceDash = 10f;
+    /// <summary>The score texts are made before a game, up to this far past the best: a point scored then shows a
+    /// text that exists, and only a game that beats the best by more makes any while it is played.</summary>
+    private const int ScoreTextsPastTheBest = 200;
     public const string HandBreakTrigger = "Break";
+
+    // The waits of the game's routines, made once: a routine's steps then allocate nothing while a screen shows.
+    private static readonly WaitForSeconds ScreenCloseWait = new(ScreenCloseSeconds);
+    private static readonly WaitForSeconds FloorEndWait = new(FloorEndDelay);
+    private static readonly WaitForSeconds RacketBreakWait = new(RacketBreakDelay);
+    private static readonly WaitForSeconds RacketBreakSoundWait = new(RacketBreakSoundDelay);
+    private static readonly WaitForSeconds AmountCountWait = new(AmountCountSeconds);
 
     private static readonly Vector2 StartEnemyTarget = new(1f, 3f);
     private static readonly Vector2 StartPlayerTarget = new(-1f, -3.5f);
@@ -92,6 +102,7 @@ public sealed partial class GameManager
         BallScript.instance.ResetBall(BallScript.ResetPlayer, false);
 
         score = 0;
+        ScoreStrings.PrepareUpTo(PlayerPrefs.GetInt(DataManager.hiscorePref) + ScoreTextsPastTheBest);
         scoreText.text = ScoreStrings.Of(0);
         scoreText.color = hiscoreNormalColor;
 
@@ -118,7 +129,7 @@ public sealed partial class GameManager
         if (!retry && !TutorialManager.instance.tutorialOn)
         {
             SetState(transition, ScreenState.Closing);
-            yield return new WaitForSeconds(ScreenCloseSeconds);
+            yield return ScreenCloseWait;
         }
         menuScreen.SetActive(false);
         if (!TutorialManager.instance.tutorialOn) ingameScreen.SetActive(true);
@@ -157,7 +168,7 @@ public sealed partial class GameManager
     private IEnumerator RetryGameOrder()
     {
         SetState(endScreen, ScreenState.Closing);
-        yield return new WaitForSeconds(ScreenCloseSeconds);
+        yield return ScreenCloseWait;
         // A quick game may already have brought the end screen back; that one stays.
         if (!IsShown(endScreen)) endScreen.SetActive(false);
     }
@@ -251,6 +262,7 @@ public sealed partial class GameManager
         SocialManager.instance.HandleLeaderboards(SocialManager.ShotsBoard, totalShots);
 
         StoreGameEarnings();
+        PrepareEndOfGameCounts();
 
         endScreenReady = false;
         endGameRoutine = StartCoroutine(EndGameOrder(cause));
@@ -267,7 +279,7 @@ public sealed partial class GameManager
     {
         ChallengeManager.instance.HandleChallengesOnEndgame(true);
         wantedEffectCameraSize = EndZoomOut;
-        yield return info == CauseFloor ? new WaitForSeconds(FloorEndDelay) : null;
+        yield return info == CauseFloor ? FloorEndWait : null;
 
         if (score >= LifeCostScore)
         {
@@ -275,14 +287,14 @@ public sealed partial class GameManager
             playerAnimator.SetInteger(ScreenState.Parameter, PlayerStateRacketBreakPose);
             handsAnimator.SetTrigger(HandBreakTrigger);
         }
-        yield return new WaitForSeconds(RacketBreakDelay);
+        yield return RacketBreakWait;
 
         if (score >= LifeCostScore)
         {
             racketBreakParticles.Play();
             AudioManager.instance.PlayRequestedClip(AudioManager.instance.racketBreakSound, 1f);
         }
-        yield return new WaitForSeconds(RacketBreakSoundDelay);
+        yield return RacketBreakSoundWait;
 
         AudioManager.instance.GameOverSounds(hiscoreOnEndGame);
         SetState(topBar, TopBarMenu);
@@ -292,24 +304,24 @@ public sealed partial class GameManager
         UpdateXpMultiplierText();
         CollectionManager.instance.HandleCornerClaimStuff();
         if (score >= LifeCostScore) loseLifeHolder.SetActive(true);
-        yield return new WaitForSeconds(ScreenCloseSeconds);
+        yield return ScreenCloseWait;
 
         endScreenReady = true;
         SetHighlight(endScreenXpAmount, HighlightOn);
         updateExperienceVisual = updateEndScreenVisualXp = updateExperienceBarInUpdate = true;
-        yield return new WaitForSeconds(AmountCountSeconds);
+        yield return AmountCountWait;
 
         SetHighlight(endScreenXpAmount, HighlightOff);
         SetHighlight(endScreenCoinsAmount, HighlightOn);
         PayGameCoins();
         updateEndScreenVisualCoin = true;
-        yield return new WaitForSeconds(AmountCountSeconds);
+        yield return AmountCountWait;
 
         SetHighlight(endScreenCoinsAmount, HighlightOff);
         SetHighlight(endScreenDiamondsAmount, HighlightOn);
         PayGameDiamonds();
         updateEndScreenVisualDiamond = true;
-        yield return new WaitForSeconds(AmountCountSeconds);
+        yield return AmountCountWait;
 
         SetHighlight(endScreenDiamondsAmount, HighlightOff);
     }

@@ -88,6 +88,16 @@ public sealed partial class GameManager
             endScreenDiamondsAmount.text = CountTowards(ref endScreenVisualDiamondsAmount, diamondsThisGame, endScreenDiamondTexts, ref endScreenDiamondTextsGoal);
     }
 
+    /// <summary>The texts of the end screen's counts and of the experience count, made when the game ends,
+    /// so the end screen's frames allocate nothing while they count.</summary>
+    private void PrepareEndOfGameCounts()
+    {
+        PrepareExperienceCount();
+        PrepareCount(endScreenXpTexts, ref endScreenXpTextsGoal, endScreenVisualXpAmount, experienceThisGame);
+        PrepareCount(endScreenCoinTexts, ref endScreenCoinTextsGoal, endScreenVisualCoinsAmount, coinsThisGame);
+        PrepareCount(endScreenDiamondTexts, ref endScreenDiamondTextsGoal, endScreenVisualDiamondsAmount, diamondsThisGame);
+    }
+
     /// <summary>Eases a shown amount one frame towards its target and gives its rounded text.</summary>
     private static string CountTowards(ref float shown, int target, NumberTexts texts, ref int preparedGoal)
     {

@@ -104,7 +104,11 @@ public sealed partial class GameManager
         if (experienceTextsGoal == experience && experienceTextsWhole == whole) return;
         experienceTextsGoal = experience;
         experienceTextsWhole = whole;
-        foreach (int amount in CountedAmounts(experienceVisual, experience)) experienceTexts.Of(amount, whole);
+        for (float s = experienceVisual; ; s = EaseCounter(s, experience))
+        {
+            experienceTexts.Of(Mathf.RoundToInt(s), whole);
+            if (s == experience) return;
+        }
     }
 
     /// <summary>

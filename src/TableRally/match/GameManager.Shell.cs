@@ -104,7 +104,7 @@ public sealed partial class GameManager
 
     private IEnumerator CloseAskForRateOrder()
     {
-        yield return new WaitForSeconds(ScreenCloseSeconds);
+        yield return ScreenCloseWait;
         askForRateScreen.SetActive(false);
     }
 
@@ -123,7 +123,7 @@ public sealed partial class GameManager
 
     private IEnumerator CloseQuitScreenOrder()
     {
-        yield return new WaitForSeconds(ScreenCloseSeconds);
+        yield return ScreenCloseWait;
         quitScreen.SetActive(false);
     }
 
