@@ -78,21 +78,21 @@ internal sealed class UiRenderer(TextureCache textures, FontCache fonts)
     {
         var go = rect.gameObject;
         if (!go.activeSelf) return;
-        if (go.GetComponent<CanvasGroup>() is CanvasGroup group) alpha *= group.alpha;
+        if (go.canvasGroup is CanvasGroup group) alpha *= group.alpha;
         if (alpha <= 0f) return;
-        if (go.GetComponent<Button>() is { isPressed: true })
+        if (go.button is { isPressed: true })
         {
             Vector2 center = min + size * 0.5f;
             press = new Press(press.scale * PressedScale, press.shift + center * (1f - PressedScale) * press.scale);
         }
 
-        switch (go.GetComponent<Graphic>())
+        switch (go.graphic)
         {
             case Image { enabled: true } image: DrawImage(image, rect, Box(min, size, press), alpha, press.scale); break;
             case Text { enabled: true } text: DrawText(text, Box(min, size, press), alpha, press.scale); break;
         }
 
-        bool masks = go.GetComponent<RectMask>() is not null;
+        bool masks = go.rectMask is not null;
         if (masks) PushClip(Box(min, size, press));
         for (int i = 0; i < rect.childCount; i++)
         {

@@ -7,7 +7,8 @@ namespace TableRally.Desktop;
 
 /// <summary>
 /// Draws the world through the camera: sprites, trails and particle bursts in sorting order, ties in
-/// hierarchy order. The draw list is reused, so a steady frame allocates nothing.
+/// hierarchy order. What could be drawn is gathered from the scene's tree only when its structure changes; each
+/// frame picks from it what has something to show. The lists are reused, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class WorldRenderer(TextureCache textures)
 {
@@ -27,6 +28,12 @@ internal sealed class WorldRenderer(TextureCache textures)
     /// runtime: a list of this struct would have its code compiled on the window's thread at start-up.</summary>
     private Drawable[] drawables = new Drawable[InitialDrawables];
     private int drawableCount;
+    /// <summary>The renderers of the objects switched on, outside the interface, in hierarchy order, as of
+    /// <see cref="gatheredVersion"/> of <see cref="gatheredScene"/>.</summary>
+    private Component[] gathered = new Component[InitialDrawables];
+    private int gatheredCount;
+    private int gatheredVersion;
+    private Scene? gatheredScene;
     private readonly Quads quads = new();
     private View view;
 
@@ -36,10 +43,17 @@ internal sealed class WorldRenderer(TextureCache textures)
         if (camera is null || !camera.gameObject.activeInHierarchy) return;
         view = new View(camera, surface);
 
+        if (gatheredScene != scene || gatheredVersion != scene.structureVersion) Gather(scene);
         drawableCount = 0;
-        var objects = scene.allObjects;
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].transform.parent is null) Collect(objects[i].transform);
+        for (int i = 0; i < gatheredCount; i++)
+        {
+            switch (gathered[i])
+            {
+                case SpriteRenderer { enabled: true, sprite: not null } sprite when sprite.color.a > 0f: Add(sprite.sortingOrder, sprite); break;
+                case TrailRenderer { enabled: true, pointCount: > 1 } trail: Add(trail.sortingOrder, trail); break;
+                case ParticleBurst { aliveCount: > 0 } burst: Add(burst.sortingOrder, burst); break;
+            }
+        }
         SortByDrawOrder();
 
         for (int i = 0; i < drawableCount; i++)
@@ -53,18 +67,31 @@ internal sealed class WorldRenderer(TextureCache textures)
         }
     }
 
-    /// <summary>Depth first from each root, skipping inactive subtrees and the interface, which has its own pass.</summary>
-    private void Collect(Transform node)
+    private void Gather(Scene scene)
+    {
+        gatheredCount = 0;
+        var objects = scene.allObjects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].transform.parent is null) Gather(objects[i].transform);
+        gatheredScene = scene;
+        gatheredVersion = scene.structureVersion;
+    }
+
+    /// <summary>Depth first from a root, skipping inactive subtrees and the interface, which has its own pass.</summary>
+    private void Gather(Transform node)
     {
         var go = node.gameObject;
         if (!go.activeSelf || node is RectTransform) return;
-        if (go.GetComponent<SpriteRenderer>() is { enabled: true, sprite: not null } sprite && sprite.color.a > 0f)
-            Add(sprite.sortingOrder, sprite);
-        if (go.GetComponent<TrailRenderer>() is { enabled: true, pointCount: > 1 } trail)
-            Add(trail.sortingOrder, trail);
-        if (go.GetComponent<ParticleBurst>() is { aliveCount: > 0 } burst)
-            Add(burst.sortingOrder, burst);
-        for (int i = 0; i < node.childCount; i++) Collect(node.GetChild(i));
+        if (go.spriteRenderer is SpriteRenderer sprite) Keep(sprite);
+        if (go.trailRenderer is TrailRenderer trail) Keep(trail);
+        if (go.particleBurst is ParticleBurst burst) Keep(burst);
+        for (int i = 0; i < node.childCount; i++) Gather(node.GetChild(i));
+    }
+
+    private void Keep(Component renderer)
+    {
+        if (gatheredCount == gathered.Length) Array.Resize(ref gathered, gathered.Length * 2);
+        gathered[gatheredCount++] = renderer;
     }
 
     private void Add(int order, Component component)
