@@ -19,6 +19,7 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
     /// <summary>Classes, not structs: a dictionary of structs would need code compiled for it at start-up.</summary>
     private readonly Dictionary<Sprite, SpriteTexture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AtlasPage, SpriteTexture> pages = new(ReferenceEqualityComparer.Instance);
+    private bool shapesOnPage;
 
     /// <summary>A white dot fading to clear at its rim, for particles.</summary>
     public Texture2D softDot { get; } = SoftDot();
@@ -41,6 +42,19 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
             drawn = new SpriteTexture(Load(pixels.Take(sprite), sprite.width, sprite.height), new Rectangle(0, 0, sprite.width, sprite.height));
         textures.Add(sprite, drawn);
         return drawn;
+    }
+
+    /// <summary>Before the first frame: the interface's plain shapes and the font's smallest atlas move to the page
+    /// the cache's atlas keeps room for them on, so the panels and small labels drawn in turn share one texture.</summary>
+    public void MoveOntoPages(FontCache fonts)
+    {
+        if (fonts.smallestAtlas is var (width, height)) pixels.KeepRoomForFont(width, height);
+        if (pixels.Reserved(SpriteAtlas.SolidName) is AtlasSpot solid)
+        {
+            Raylib.SetShapesTexture(Page(pixels.Page(solid)).texture, SpriteAtlas.SolidInside(solid));
+            shapesOnPage = true;
+        }
+        if (pixels.Reserved(SpriteAtlas.FontName) is AtlasSpot room) fonts.MoveSmallestOnto(Page(pixels.Page(room)).texture, room);
     }
 
     private SpriteTexture Page(AtlasPage page)
@@ -67,6 +81,10 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
         }
     }
 
+    /// <summary>Raylib's own one white pixel, which shapes draw from unless told otherwise.</summary>
+    private static Texture2D DefaultShapesTexture() =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
     private static Texture2D Upload(Image image)
     {
         var texture = Raylib.LoadTextureFromImage(image);
@@ -78,6 +96,8 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 
     public void Dispose()
     {
+        // Shapes drawn while the window closes must not reach for an unloaded page.
+        if (shapesOnPage) Raylib.SetShapesTexture(DefaultShapesTexture(), new Rectangle(0, 0, 1, 1));
         foreach (var (sprite, drawn) in textures)
             if (pixels.Spot(sprite) is null) Raylib.UnloadTexture(drawn.texture);
         foreach (var page in pages.Values) Raylib.UnloadTexture(page.texture);
