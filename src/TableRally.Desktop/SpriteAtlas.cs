@@ -32,6 +32,10 @@ internal sealed class SpriteAtlas(IReadOnlyList<AtlasPage> pages, IReadOnlyDicti
     public const string SolidName = ReservedPrefix + "solid";
     /// <summary>Room for the font's smallest atlas, copied in when the page is uploaded.</summary>
     public const string FontName = ReservedPrefix + "font";
+    /// <summary>The particles' dot, so a burst drawn between sprites keeps their texture.</summary>
+    public const string SoftDotName = ReservedPrefix + "softDot";
+    private const int SoftDotSize = 64;
+    private const float SoftDotDensity = 0f;
 
     public IReadOnlyList<AtlasPage> pages { get; } = pages;
     /// <summary>Where each packed sprite sits, by name.</summary>
@@ -45,6 +49,15 @@ internal sealed class SpriteAtlas(IReadOnlyList<AtlasPage> pages, IReadOnlyDicti
     /// <summary>Room for a font atlas of this size: clear white, as the atlas's own margins are, so filtering at its
     /// edge reads what it would from the atlas's own texture.</summary>
     public static PackedSprite FontRoom(int width, int height) => Filled(FontName, width, height, Clear);
+
+    /// <summary>A white dot fading to clear at its rim, for particles.</summary>
+    public static unsafe PackedSprite SoftDot()
+    {
+        var image = Raylib.GenImageGradientRadial(SoftDotSize, SoftDotSize, SoftDotDensity, Color.White, new Color(Opaque, Opaque, Opaque, Clear));
+        var pixels = new ReadOnlySpan<byte>(image.Data, SoftDotSize * SoftDotSize * BytesPerPixel).ToArray();
+        Raylib.UnloadImage(image);
+        return new PackedSprite(SoftDotName, SoftDotSize, SoftDotSize, pixels);
+    }
 
     private static PackedSprite Filled(string name, int width, int height, byte alpha)
     {
@@ -196,4 +209,7 @@ internal sealed record PackedSprite(string name, int width, int height, ReadOnly
 internal sealed record AtlasPage(int width, int height, ReadOnlyMemory<byte> pixels);
 
 /// <summary>Where a packed sprite's own pixels are: the page and the top left corner, in pixels.</summary>
-internal sealed record AtlasSpot(int page, int x, int y, int width, int height);
+internal sealed record AtlasSpot(int page, int x, int y, int width, int height)
+{
+    public Rectangle area => new(x, y, width, height);
+}

@@ -133,6 +133,7 @@ internal sealed class SpritePixels(string? cacheFolder)
         var packed = cacheable.Where(sprite => SpriteAtlas.Fits(sprite.width, sprite.height)).ToList();
         var first = Packable(packed.Where(shown.Contains));
         first.Add(SpriteAtlas.Solid());
+        first.Add(SpriteAtlas.SoftDot());
         if (fontRoom is var (width, height)) first.Add(SpriteAtlas.FontRoom(width, height));
         SpriteAtlas.Pack([first, Packable(packed.Where(sprite => !shown.Contains(sprite)))]).Write(writer);
     });
