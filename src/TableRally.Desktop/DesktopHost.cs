@@ -31,10 +31,8 @@ internal static class DesktopHost
             return ExitCode.Failure;
         }
         StartupMarks.Mark("main");
-        string? cacheFolder = CacheFolder.Resolve();
-        var pixels = new SpritePixels(cacheFolder);
         var expected = Surface.Fit(WindowWidth, WindowHeight);
-        var early = EarlyStart.Begin(options, expected, pixels, cacheFolder, log);
+        var early = EarlyStart.Begin(options, expected, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // High-DPI screens get a sharp framebuffer; the surface and the pointers are measured in its pixels.
@@ -49,6 +47,7 @@ internal static class DesktopHost
         StartupMarks.Mark("window");
         WindowSetup.SetIcon();
         WindowSetup.FitToMonitor();
+        var pixels = early.Pixels();
         try
         {
             return Play(options, early, pixels, expected, log);

@@ -1,4 +1,5 @@
 using TableRally.Desktop.Audio;
+using TableRally.Desktop.Cache;
 using TableRally.Platform;
 using TableRally.Platform.Services;
 using TableRally.Scenes;
@@ -14,36 +15,56 @@ namespace TableRally.Desktop;
 /// </summary>
 internal sealed class EarlyStart
 {
-    private readonly Task<Started> scene;
-    private readonly Task<FontAtlases> fonts;
-    private readonly Task<RaylibAudioOutput> audio;
+    private readonly Thread starter;
+    private SpritePixels? pixels;
+    private Task<Started>? scene;
+    private Task<FontAtlases>? fonts;
+    private Task<RaylibAudioOutput>? audio;
 
     /// <summary>The scene and its save, and the one line to tell the player about the settings file, if any.</summary>
     public sealed record Started(FilePreferenceStore preferences, Scene scene, string? configurationProblem);
 
-    private EarlyStart(Task<Started> scene, Task<FontAtlases> fonts, Task<RaylibAudioOutput> audio) =>
-        (this.scene, this.fonts, this.audio) = (scene, fonts, audio);
+    private EarlyStart(LaunchOptions options, Surface surface, TextWriter log) =>
+        starter = new Thread(() => StartWork(options, surface, log)) { IsBackground = true, Name = "Start-up" };
 
     /// <summary>Starts the work; the scene is laid out for <paramref name="surface"/>, the window's expected size.
-    /// The sound device says on <paramref name="log"/> when there is none.</summary>
-    public static EarlyStart Begin(LaunchOptions options, Surface surface, SpritePixels pixels, string? cacheFolder, TextWriter log)
+    /// The sound device says on <paramref name="log"/> when there is none. Even handing out the work takes the
+    /// window's thread a few milliseconds at start-up, so a thread of its own does that too.</summary>
+    public static EarlyStart Begin(LaunchOptions options, Surface surface, TextWriter log)
     {
-        Screen.SetSize(surface.width, surface.height);
-        return new EarlyStart(
-            Task.Run(() => Build(options, pixels)),
-            Task.Run(() => FontCache.Rasterise(FontCache.defaultPath, cacheFolder)),
-            Task.Run(() => OpenAudio(log)));
+        var early = new EarlyStart(options, surface, log);
+        early.starter.Start();
+        return early;
+    }
+
+    /// <summary>Where painted sprites come from; ready once the work is handed out.</summary>
+    public SpritePixels Pixels()
+    {
+        starter.Join();
+        return pixels!;
     }
 
     /// <summary>Waits for the sound device. Opening it hides the process's native error stream for a moment, so
     /// the window's thread takes it before it writes anything of its own.</summary>
-    public RaylibAudioOutput Audio() => audio.GetAwaiter().GetResult();
+    public RaylibAudioOutput Audio()
+    {
+        starter.Join();
+        return audio!.GetAwaiter().GetResult();
+    }
 
     /// <summary>Waits for the font; a failure on the worker is raised here.</summary>
-    public FontAtlases Fonts() => fonts.GetAwaiter().GetResult();
+    public FontAtlases Fonts()
+    {
+        starter.Join();
+        return fonts!.GetAwaiter().GetResult();
+    }
 
     /// <summary>Waits for the scene; a failure on the worker is raised here.</summary>
-    public Started Scene() => scene.GetAwaiter().GetResult();
+    public Started Scene()
+    {
+        starter.Join();
+        return scene!.GetAwaiter().GetResult();
+    }
 
     /// <summary>For a start that ends before the first frame: waits for the work and closes the save.</summary>
     public void Abandon()
@@ -51,6 +72,17 @@ internal sealed class EarlyStart
         Audio().Dispose();
         foreach (var atlas in Fonts().atlases) atlas.Discard();
         Scene().preferences.Dispose();
+    }
+
+    private void StartWork(LaunchOptions options, Surface surface, TextWriter log)
+    {
+        Screen.SetSize(surface.width, surface.height);
+        string? cacheFolder = CacheFolder.Resolve();
+        var sprites = new SpritePixels(cacheFolder);
+        pixels = sprites;
+        scene = Task.Run(() => Build(options, sprites));
+        fonts = Task.Run(() => FontCache.Rasterise(FontCache.defaultPath, cacheFolder));
+        audio = Task.Run(() => OpenAudio(log));
     }
 
     private static RaylibAudioOutput OpenAudio(TextWriter log)

@@ -4,10 +4,12 @@ using TableRally.Platform;
 
 namespace TableRally.Desktop;
 
-/// <summary>One frame's picture: the world through the camera, the interface on top, bars beside a wide window.</summary>
+/// <summary>One frame's picture: the world through the camera, the interface on top, the surround beside a wide window.</summary>
 internal sealed class SceneRenderer(TextureCache textures, FontCache fonts)
 {
     private static readonly Raylib_cs.Color BarColor = new(18, 20, 24, 255);
+    /// <summary>The floor the surround shades before the scene has a camera.</summary>
+    private static readonly Platform.Color BarFloor = new(0.07f, 0.08f, 0.1f, 1f);
 
     private readonly WorldRenderer world = new(textures);
     private readonly UiRenderer ui = new(textures, fonts);
@@ -24,10 +26,7 @@ internal sealed class SceneRenderer(TextureCache textures, FontCache fonts)
         world.Draw(scene, surface);
         ui.Draw(scene, surface);
         Raylib.EndMode2D();
-        // Bars last, so world sprites reaching past the surface's sides are covered.
-        int right = surface.offsetX + surface.width;
-        if (surface.offsetX > 0) Raylib.DrawRectangle(0, 0, surface.offsetX, surface.height, BarColor);
-        int rightBar = Raylib.GetRenderWidth() - right;
-        if (rightBar > 0) Raylib.DrawRectangle(right, 0, rightBar, surface.height, BarColor);
+        // The surround last, so world sprites reaching past the surface's sides are covered.
+        Surround.Draw(surface, scene.mainCamera?.backgroundColor ?? BarFloor, Raylib.GetRenderWidth());
     }
 }

@@ -68,7 +68,9 @@ internal sealed class TriggerContacts(Scene scene)
 
     private static void Notify(GameObject target, Collider2D other)
     {
-        foreach (var component in target.attachedComponents)
-            if (component is Behaviour { isActiveAndEnabled: true } b) b.OnTriggerEnter2D(other);
+        // By index: a foreach over the read-only list would box its enumerator at every contact.
+        var components = target.attachedComponents;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { isActiveAndEnabled: true } b) b.OnTriggerEnter2D(other);
     }
 }

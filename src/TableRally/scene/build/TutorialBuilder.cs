@@ -44,6 +44,8 @@ internal static class TutorialBuilder
     };
     /// <summary>Where the serve's bounce is drawn on the far half.</summary>
     private static readonly Vector2 TableTargetSpot = new(0f, CourtLayout.EnemyBounce);
+    private const float MessageEdgeDistance = 54f, ReadoutEdgeDistance = 24f;
+    private static readonly Vector2 MessageSize = new(500f, 86f);
 
     public static void Build(Scene scene, SceneManagers m)
     {
@@ -209,26 +211,36 @@ internal static class TutorialBuilder
         ui.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         t.tutorialUiStuff = ui.gameObject;
 
-        var box = Box(scene, MessageHolder, ui, Top, new Vector2(0f, -108f), new Vector2(500f, 104f));
+        // Low and close to the edge, so as little of the field as possible is ever under it.
+        var box = Box(scene, MessageHolder, ui, Top, new Vector2(0f, -MessageEdgeDistance), MessageSize);
         var look = box.gameObject.AddComponent<TutorialMessageLook>();
         look.animator = Make.Animator(box.gameObject, TutorialStates.MessageShown);
         look.box = box;
         look.group = box.gameObject.AddComponent<CanvasGroup>();
-        look.restPosition = box.anchoredPosition;
+        look.edgeDistance = MessageEdgeDistance;
+        look.camera = m.game.mainCamera;
+        look.canvas = m.game.kanvaasi;
+        look.tableRoot = m.game.tableAnimator.transform;
+        look.opponent = m.game.enemyObject;
+        look.figureHeight = FigureBuilder.DrawnHeight;
+        look.ball = m.ball.ballSr;
+        look.tutorial = t;
         t.messageHolderAnimator = look.animator;
 
         // The whole card jumps when its text changes, so a longer text never spills out of it mid-jump.
         var card = Fill(scene, "Card", box);
         t.tutorialTextPop = Make.Animation(card.gameObject, 0.3f, TutorialMessageLook.Pop);
         t.tutorialTextPop.unscaledTime = true;
-        Image(scene, "Shadow", card, GameSprites.panelShadow, Color.white.WithAlpha(0.35f), Center, new Vector2(0f, -8f), new Vector2(520f, 124f));
-        Image(scene, "Panel", card, GameSprites.panel, Palette.Tutorial.messagePanel, Center, Vector2.Zero, new Vector2(500f, 104f));
-        var badge = Image(scene, "Badge", card, GameSprites.uiDisc, Palette.Tutorial.messageAccent, new Vector2(0f, 0.5f), new Vector2(56f, 0f),
-            new Vector2(72f, 72f));
-        var icon = Image(scene, "Icon", badge.transform, TutorialSprites.tapHand, Color.white, Center, new Vector2(2f, -2f), new Vector2(40f, 55f));
+        Image(scene, "Shadow", card, GameSprites.panelShadow, Color.white.WithAlpha(0.35f), Center, new Vector2(0f, -8f), MessageSize + new Vector2(20f, 20f));
+        Image(scene, "Panel", card, GameSprites.panel, Palette.Tutorial.messagePanel, Center, Vector2.Zero, MessageSize);
+        var badge = Image(scene, "Badge", card, GameSprites.uiDisc, Palette.Tutorial.messageAccent, new Vector2(0f, 0.5f), new Vector2(50f, 0f),
+            new Vector2(62f, 62f));
+        var icon = Image(scene, "Icon", badge.transform, TutorialSprites.tapHand, Color.white, Center, new Vector2(2f, -2f), new Vector2(34f, 47f));
         icon.preserveAspect = true;
-        t.tutorialText = Label(scene, "Text", card, "", 38f, Palette.ink, Center, new Vector2(40f, 0f), new Vector2(380f, 80f));
-        t.debugText = Label(scene, DebugPhase, ui, "", 18f, Palette.ink.WithAlpha(0.6f), BottomLeft, new Vector2(110f, 24f), new Vector2(200f, 26f));
+        t.tutorialText = Label(scene, "Text", card, "", 34f, Palette.ink, Center, new Vector2(38f, 0f), new Vector2(390f, 68f));
+        t.debugText = Label(scene, DebugPhase, ui, "", 18f, Palette.ink.WithAlpha(0.6f), BottomLeft, new Vector2(110f, ReadoutEdgeDistance), new Vector2(200f, 26f));
+        look.readout = t.debugText.rectTransform;
+        look.readoutEdgeDistance = ReadoutEdgeDistance;
         t.debugText.gameObject.SetActive(false);
 
         ui.gameObject.SetActive(false);
