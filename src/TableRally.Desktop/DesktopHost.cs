@@ -76,6 +76,7 @@ internal static class DesktopHost
 
         using var fonts = FontCache.Load(early.Fonts(), log);
         using var textures = new TextureCache(pixels);
+        textures.MoveOntoPages(fonts);
         Text.measurer = fonts;
         StartupMarks.Mark("fonts");
         var renderer = new SceneRenderer(textures, fonts);

@@ -26,6 +26,8 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private readonly Font[] fonts;
     private readonly bool ownsFonts;
     private readonly TextCache texts = new();
+    /// <summary>The smallest atlas is drawn from a sprite page, which the page's owner unloads.</summary>
+    private bool smallestOnPage;
 
     private FontCache(Font[] fonts, bool ownsFonts)
     {
@@ -133,6 +135,31 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     private static FontCache BuiltIn() => new([Raylib.GetFontDefault()], ownsFonts: false);
 
+    /// <summary>The size of the smallest atlas, or null when the game draws in Raylib's built-in font.</summary>
+    public (int width, int height)? smallestAtlas => ownsFonts ? (fonts[0].Texture.Width, fonts[0].Texture.Height) : null;
+
+    /// <summary>
+    /// Copies the smallest atlas into the room kept for it on a sprite page and draws it from there, so the small
+    /// labels and the panels under them no longer change texture between them. Only into room of its exact size.
+    /// </summary>
+    public unsafe void MoveSmallestOnto(Texture2D page, AtlasSpot room)
+    {
+        ref var font = ref fonts[0];
+        if (!ownsFonts || smallestOnPage || font.Texture.Width != room.width || font.Texture.Height != room.height) return;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.UpdateTextureRec(page, new Rectangle(room.x, room.y, room.width, room.height), image.Data);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadTexture(font.Texture);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            font.Recs[i].X += room.x;
+            font.Recs[i].Y += room.y;
+        }
+        font.Texture = page;
+        smallestOnPage = true;
+    }
+
     /// <summary>Extra pixels between letters at this size: none for the game's font, whose glyphs carry their own.</summary>
     public float Spacing(float size) => ownsFonts ? 0f : size * BuiltInSpacing;
 
@@ -161,11 +188,20 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     public void Draw(Font font, string text, Vector2 at, float fontSize, Raylib_cs.Color tint) =>
         texts.Draw(font, text, at, fontSize, Spacing(fontSize), tint);
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         texts.Dispose();
         if (!ownsFonts) return;
-        foreach (var font in fonts) Raylib.UnloadFont(font);
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            if (i > 0 || !smallestOnPage)
+            {
+                Raylib.UnloadFont(fonts[i]);
+                continue;
+            }
+            Raylib.UnloadFontData(fonts[i].Glyphs, fonts[i].GlyphCount);
+            Raylib.MemFree(fonts[i].Recs);
+        }
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using TableRally.Desktop.Cache;
 
 namespace TableRally.Desktop;
@@ -20,12 +21,55 @@ internal sealed class SpriteAtlas(IReadOnlyList<AtlasPage> pages, IReadOnlyDicti
     /// rounding of texture coordinates.</summary>
     private const int Extrusion = 2;
     private const int BytesPerPixel = 4;
+    private const byte Opaque = 255, Clear = 0;
+    private const int SolidSide = 8;
+    /// <summary>Inside the solid block, as far from its edge as filtering reads.</summary>
+    private const int SolidInset = 2;
+
+    /// <summary>Places packed for pictures that are not sprites, named so no sprite's name can be the same.</summary>
+    public const string ReservedPrefix = "#";
+    /// <summary>A white block the interface's plain shapes draw from, so they share a page with the sprites.</summary>
+    public const string SolidName = ReservedPrefix + "solid";
+    /// <summary>Room for the font's smallest atlas, copied in when the page is uploaded.</summary>
+    public const string FontName = ReservedPrefix + "font";
+    /// <summary>The particles' dot, so a burst drawn between sprites keeps their texture.</summary>
+    public const string SoftDotName = ReservedPrefix + "softDot";
+    private const int SoftDotSize = 64;
+    private const float SoftDotDensity = 0f;
 
     public IReadOnlyList<AtlasPage> pages { get; } = pages;
     /// <summary>Where each packed sprite sits, by name.</summary>
     public IReadOnlyDictionary<string, AtlasSpot> spots { get; } = spots;
 
     public static bool Fits(int width, int height) => width <= MaxPackedSide && height <= MaxPackedSide;
+
+    /// <summary>The white block to pack with the sprites.</summary>
+    public static PackedSprite Solid() => Filled(SolidName, SolidSide, SolidSide, Opaque);
+
+    /// <summary>Room for a font atlas of this size: clear white, as the atlas's own margins are, so filtering at its
+    /// edge reads what it would from the atlas's own texture.</summary>
+    public static PackedSprite FontRoom(int width, int height) => Filled(FontName, width, height, Clear);
+
+    /// <summary>A white dot fading to clear at its rim, for particles.</summary>
+    public static unsafe PackedSprite SoftDot()
+    {
+        var image = Raylib.GenImageGradientRadial(SoftDotSize, SoftDotSize, SoftDotDensity, Color.White, new Color(Opaque, Opaque, Opaque, Clear));
+        var pixels = new ReadOnlySpan<byte>(image.Data, SoftDotSize * SoftDotSize * BytesPerPixel).ToArray();
+        Raylib.UnloadImage(image);
+        return new PackedSprite(SoftDotName, SoftDotSize, SoftDotSize, pixels);
+    }
+
+    private static PackedSprite Filled(string name, int width, int height, byte alpha)
+    {
+        var pixels = new byte[width * height * BytesPerPixel];
+        pixels.AsSpan().Fill(Opaque);
+        for (int i = BytesPerPixel - 1; i < pixels.Length; i += BytesPerPixel) pixels[i] = alpha;
+        return new PackedSprite(name, width, height, pixels);
+    }
+
+    /// <summary>The part of the solid block whose every sample is white.</summary>
+    public static Rectangle SolidInside(AtlasSpot spot) =>
+        new(spot.x + SolidInset, spot.y + SolidInset, spot.width - 2 * SolidInset, spot.height - 2 * SolidInset);
 
     /// <summary>Packs each group onto pages of its own, so sprites shown together share a page. Within a group,
     /// rows of sprites from the tallest down; the last page of a group is only as tall as its rows.</summary>
@@ -165,4 +209,7 @@ internal sealed record PackedSprite(string name, int width, int height, ReadOnly
 internal sealed record AtlasPage(int width, int height, ReadOnlyMemory<byte> pixels);
 
 /// <summary>Where a packed sprite's own pixels are: the page and the top left corner, in pixels.</summary>
-internal sealed record AtlasSpot(int page, int x, int y, int width, int height);
+internal sealed record AtlasSpot(int page, int x, int y, int width, int height)
+{
+    public Rectangle area => new(x, y, width, height);
+}

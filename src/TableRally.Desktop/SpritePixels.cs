@@ -22,6 +22,7 @@ internal sealed class SpritePixels(string? cacheFolder)
     private Dictionary<Sprite, AtlasSpot> placed = new(ReferenceEqualityComparer.Instance);
     private SpriteAtlas? atlas;
     private List<Sprite> shownAtStart = [];
+    private (int width, int height)? fontRoom;
     /// <summary>The scene's sprites whose names are their own: only those can be found again by name.</summary>
     private List<Sprite> cacheable = [];
     private List<Sprite> hidden = [];
@@ -57,6 +58,16 @@ internal sealed class SpritePixels(string? cacheFolder)
 
     /// <summary>Where the sprite sits in the atlas read from the cache, or null when it is drawn from its own texture.</summary>
     public AtlasSpot? Spot(Sprite sprite) => placed.GetValueOrDefault(sprite);
+
+    /// <summary>A place the atlas read from the cache packed for something other than a sprite, if it has one.</summary>
+    public AtlasSpot? Reserved(string name) => atlas?.spots.GetValueOrDefault(name);
+
+    /// <summary>Before the first frame: the size of the font's smallest atlas, for which the next atlas written
+    /// keeps room beside the sprites shown at start-up.</summary>
+    public void KeepRoomForFont(int width, int height)
+    {
+        if (SpriteAtlas.Fits(width, height)) fontRoom = (width, height);
+    }
 
     /// <summary>The atlas page a spot is on.</summary>
     public AtlasPage Page(AtlasSpot spot) => atlas!.pages[spot.page];
@@ -120,8 +131,11 @@ internal sealed class SpritePixels(string? cacheFolder)
         }
         var shown = shownAtStart.ToHashSet(ReferenceEqualityComparer.Instance);
         var packed = cacheable.Where(sprite => SpriteAtlas.Fits(sprite.width, sprite.height)).ToList();
-        SpriteAtlas.Pack([Packable(packed.Where(shown.Contains)), Packable(packed.Where(sprite => !shown.Contains(sprite)))])
-            .Write(writer);
+        var first = Packable(packed.Where(shown.Contains));
+        first.Add(SpriteAtlas.Solid());
+        first.Add(SpriteAtlas.SoftDot());
+        if (fontRoom is var (width, height)) first.Add(SpriteAtlas.FontRoom(width, height));
+        SpriteAtlas.Pack([first, Packable(packed.Where(sprite => !shown.Contains(sprite)))]).Write(writer);
     });
 
     private List<PackedSprite> Packable(IEnumerable<Sprite> sprites) =>

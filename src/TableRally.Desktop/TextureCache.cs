@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using TableRally.Platform;
-using Color = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
 
 namespace TableRally.Desktop;
@@ -13,34 +12,49 @@ namespace TableRally.Desktop;
 /// </summary>
 internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 {
-    private const int SoftDotSize = 64;
-    private const float SoftDotDensity = 0f;
-
     /// <summary>Classes, not structs: a dictionary of structs would need code compiled for it at start-up.</summary>
     private readonly Dictionary<Sprite, SpriteTexture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AtlasPage, SpriteTexture> pages = new(ReferenceEqualityComparer.Instance);
+    private bool shapesOnPage;
+    private SpriteTexture? dot;
+    private bool dotOnPage;
 
-    /// <summary>A white dot fading to clear at its rim, for particles.</summary>
-    public Texture2D softDot { get; } = SoftDot();
+    /// <summary>The particles' dot: on the first page when the cache's atlas holds it, else a texture of its own.</summary>
+    public SpriteTexture softDot => dot ??= SoftDot();
 
-    private static Texture2D SoftDot()
+    private SpriteTexture SoftDot()
     {
-        var dot = Raylib.GenImageGradientRadial(SoftDotSize, SoftDotSize, SoftDotDensity,
-            Color.White, new Color(255, 255, 255, 0));
-        var texture = Upload(dot);
-        Raylib.UnloadImage(dot);
-        return texture;
+        if (pixels.Reserved(SpriteAtlas.SoftDotName) is AtlasSpot spot)
+        {
+            dotOnPage = true;
+            return new SpriteTexture(Page(pixels.Page(spot)).texture, spot.area);
+        }
+        var made = SpriteAtlas.SoftDot();
+        return new SpriteTexture(Load(made.pixels, made.width, made.height), new Rectangle(0, 0, made.width, made.height));
     }
 
     public SpriteTexture Get(Sprite sprite)
     {
         if (textures.TryGetValue(sprite, out var drawn)) return drawn;
         if (pixels.Spot(sprite) is AtlasSpot spot)
-            drawn = new SpriteTexture(Page(pixels.Page(spot)).texture, new Rectangle(spot.x, spot.y, spot.width, spot.height));
+            drawn = new SpriteTexture(Page(pixels.Page(spot)).texture, spot.area);
         else
             drawn = new SpriteTexture(Load(pixels.Take(sprite), sprite.width, sprite.height), new Rectangle(0, 0, sprite.width, sprite.height));
         textures.Add(sprite, drawn);
         return drawn;
+    }
+
+    /// <summary>Before the first frame: the interface's plain shapes and the font's smallest atlas move to the page
+    /// the cache's atlas keeps room for them on, so the panels and small labels drawn in turn share one texture.</summary>
+    public void MoveOntoPages(FontCache fonts)
+    {
+        if (fonts.smallestAtlas is var (width, height)) pixels.KeepRoomForFont(width, height);
+        if (pixels.Reserved(SpriteAtlas.SolidName) is AtlasSpot solid)
+        {
+            Raylib.SetShapesTexture(Page(pixels.Page(solid)).texture, SpriteAtlas.SolidInside(solid));
+            shapesOnPage = true;
+        }
+        if (pixels.Reserved(SpriteAtlas.FontName) is AtlasSpot room) fonts.MoveSmallestOnto(Page(pixels.Page(room)).texture, room);
     }
 
     private SpriteTexture Page(AtlasPage page)
@@ -67,6 +81,10 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
         }
     }
 
+    /// <summary>Raylib's own one white pixel, which shapes draw from unless told otherwise.</summary>
+    private static Texture2D DefaultShapesTexture() =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
     private static Texture2D Upload(Image image)
     {
         var texture = Raylib.LoadTextureFromImage(image);
@@ -78,12 +96,14 @@ internal sealed class TextureCache(SpritePixels pixels) : IDisposable
 
     public void Dispose()
     {
+        // Shapes drawn while the window closes must not reach for an unloaded page.
+        if (shapesOnPage) Raylib.SetShapesTexture(DefaultShapesTexture(), new Rectangle(0, 0, 1, 1));
         foreach (var (sprite, drawn) in textures)
             if (pixels.Spot(sprite) is null) Raylib.UnloadTexture(drawn.texture);
         foreach (var page in pages.Values) Raylib.UnloadTexture(page.texture);
         textures.Clear();
         pages.Clear();
-        Raylib.UnloadTexture(softDot);
+        if (dot is not null && !dotOnPage) Raylib.UnloadTexture(dot.texture);
     }
 }
 

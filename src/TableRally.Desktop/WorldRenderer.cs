@@ -190,14 +190,13 @@ internal sealed class WorldRenderer(TextureCache textures)
     private void DrawParticles(ParticleBurst burst)
     {
         var dot = textures.softDot;
-        var source = new Rectangle(0, 0, dot.Width, dot.Height);
         for (int i = 0; i < burst.aliveCount; i++)
         {
             Vector2 at = view.ToPixel(burst.GetParticle(i, out float life));
             if (life >= 1f) continue;
             float diameter = burst.size * ParticleSpread * view.pixelsPerUnit * (1f - ParticleEndShrink * life);
             var half = new Vector2(diameter * 0.5f);
-            Raylib.DrawTexturePro(dot, source, new Rectangle(at, diameter, diameter), half, 0f,
+            Raylib.DrawTexturePro(dot.texture, dot.area, new Rectangle(at, diameter, diameter), half, 0f,
                 burst.color.ToRay(1f - life));
         }
     }
