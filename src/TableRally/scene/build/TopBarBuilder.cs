@@ -157,8 +157,13 @@ internal static class TopBarBuilder
     private static void EndScreenMarks(Scene scene, GameManager gm)
     {
         var experienceRow = gm.endScreenXpAmount.transform.parent!;
-        gm.xpMultiplierText = Label(scene, "Multiplier", experienceRow, "", 30f, Palette.experienceInk, TopRight, new Vector2(-10f, -2f), new Vector2(70f, 36f));
-        gm.xpMultiplierText.transform.localRotation = -12f;
+        // A badge on the box's corner, its text on a plate of its own, clear of the board strip and the next box.
+        var plate = Image(scene, "MultiplierPlate", experienceRow, GameSprites.pill, Palette.experienceInk, TopRight, new Vector2(-23f, -6f), new Vector2(58f, 30f));
+        plate.transform.localRotation = -8f;
+        gm.xpMultiplierText = Label(scene, "Multiplier", plate.transform, "", 22f, Color.white, Center, new Vector2(0f, 1f), new Vector2(52f, 26f));
+        var badge = plate.gameObject.AddComponent<TextPlateLook>();
+        badge.text = gm.xpMultiplierText;
+        badge.plate = plate;
 
         var retry = Find(scene, UiBuilder.RetryButton).transform;
         gm.retrySymbolsLives = Image(scene, "HeartBadge", retry, GameSprites.iconHeart, Color.white, TopRight, new Vector2(-18f, -14f), new Vector2(40f, 40f)).gameObject;
