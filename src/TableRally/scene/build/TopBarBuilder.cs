@@ -158,7 +158,7 @@ internal static class TopBarBuilder
     {
         var experienceRow = gm.endScreenXpAmount.transform.parent!;
         // A badge on the box's corner, its text on a plate of its own, clear of the board strip and the next box.
-        var plate = Image(scene, "MultiplierPlate", experienceRow, GameSprites.pill, Palette.experienceInk, TopRight, new Vector2(-23f, -6f), new Vector2(58f, 30f));
+        var plate = Image(scene, "MultiplierPlate", experienceRow, GameSprites.pill, Palette.experienceInk, TopRight, new Vector2(-29f, -6f), new Vector2(58f, 30f));
         plate.transform.localRotation = -8f;
         gm.xpMultiplierText = Label(scene, "Multiplier", plate.transform, "", 22f, Color.white, Center, new Vector2(0f, 1f), new Vector2(52f, 26f));
         var badge = plate.gameObject.AddComponent<TextPlateLook>();
