@@ -25,12 +25,6 @@ public sealed class TutorialBannerTests
         var host = new GameHost(seed, new MemoryPreferenceStore(), width, height);
         var bot = new AutoPlayer(host.scene, host.touches, seed);
         var t = TutorialManager.instance;
-        var look = t.messageHolderAnimator.gameObject.GetComponent<TutorialMessageLook>()!;
-        var gm = host.game;
-        var watched = new (string name, Transform root)[]
-        {
-            ("table", gm.tableAnimator.transform), ("opponent", gm.enemyObject.transform), ("ball", BallScript.instance.ballSr.transform),
-        };
         var covered = new List<string>();
         int wanted = 0, up = 0;
         host.Step();
@@ -42,16 +36,43 @@ public sealed class TutorialBannerTests
             wanted++;
             if (look.group.alpha <= Covering) continue;
             up++;
-            // Only what shows counts: the box sliding in from above the screen hides nothing.
-            var screen = (Vector2.Zero, look.canvas.size);
-            var box = Clip(BoxOnCanvas(look), screen);
-            foreach (var (name, root) in watched)
-                if (Overlap(box, Clip(OnCanvas(host, DrawnBounds.Of(root)), screen)))
-                    covered.Add($"frame {frame} ({Lesson.phase}): {name}");
+            covered.AddRange(Covered(host).Select(name => $"frame {frame} ({Lesson.phase}): {name}"));
         }
 
         Assert.True(covered.Count == 0, string.Join("; ", covered.Take(8)));
         Assert.True(up >= wanted * ReadableShare, $"the box was up {up} of the {wanted} frames it had a text");
+    }
+
+    /// <summary>The player walks where the lesson lets it; a figure low on the screen sends the box elsewhere.</summary>
+    [Theory]
+    [InlineData(1.1f, -4f, TutorialMessageLook.Place.Bottom)]
+    [InlineData(0f, -6.4f, TutorialMessageLook.Place.Top)]
+    [InlineData(-2.8f, -6.4f, TutorialMessageLook.Place.Top)]
+    public void WhereverThePlayerStands_TheBoxLeavesItInSight(float x, float y, TutorialMessageLook.Place place)
+    {
+        var host = Lesson.FirstLaunch();
+        Lesson.AdvanceTo(host, Table3, new Vector2(x, y));
+
+        Assert.Empty(Covered(host));
+        Assert.Equal(place, look.current);
+    }
+
+    private static TutorialMessageLook look => TutorialManager.instance.messageHolderAnimator.gameObject.GetComponent<TutorialMessageLook>()!;
+
+    /// <summary>What the box, if it is up, hides of the table, the figures and the ball.</summary>
+    private static IEnumerable<string> Covered(GameHost host)
+    {
+        if (look.group.alpha <= Covering) return [];
+        var gm = host.game;
+        var watched = new (string name, Transform root)[]
+        {
+            ("table", gm.tableAnimator.transform), ("opponent", gm.enemyObject.transform), ("player", gm.playerObject.transform),
+            ("ball", BallScript.instance.ballSr.transform),
+        };
+        // Only what shows counts: the box sliding in from above the screen hides nothing.
+        var screen = (Vector2.Zero, look.canvas.size);
+        var box = Clip(BoxOnCanvas(look), screen);
+        return watched.Where(w => Overlap(box, Clip(OnCanvas(host, DrawnBounds.Of(w.root)), screen))).Select(w => w.name).ToList();
     }
 
     private static (Vector2 min, Vector2 max) BoxOnCanvas(TutorialMessageLook look)

@@ -221,7 +221,7 @@ internal static class TutorialBuilder
         look.camera = m.game.mainCamera;
         look.canvas = m.game.kanvaasi;
         look.tableRoot = m.game.tableAnimator.transform;
-        look.opponent = m.game.enemyObject;
+        look.figures = [m.game.playerObject, m.game.enemyObject];
         look.figureHeight = FigureBuilder.DrawnHeight;
         look.ball = m.ball.ballSr;
         look.tutorial = t;

@@ -6,7 +6,7 @@ namespace TableRally.Scenes.Looks;
 
 /// <summary>
 /// The lesson's text box drops in while its "State" is 0 and leaves at 1. It sits at the top of the screen, or at
-/// the bottom while the table, the opponent or the ball is under the top; when both places are taken it steps
+/// the bottom while the table, a figure or the ball is under the top; when both places are taken it steps
 /// aside until one is free, so it never covers what the lesson is about. A change of place fades out and back in.
 /// </summary>
 public sealed class TutorialMessageLook : StateLook
@@ -32,8 +32,9 @@ public sealed class TutorialMessageLook : StateLook
     public Camera camera = null!;
     public Canvas canvas = null!;
     public Transform tableRoot = null!;
-    public GameObject opponent = null!;
-    /// <summary>How tall the opponent's figure is drawn, in world units.</summary>
+    /// <summary>The player's figure and the opponent's.</summary>
+    public GameObject[] figures = null!;
+    /// <summary>How tall a figure is drawn, in world units.</summary>
     public float figureHeight;
     public SpriteRenderer ball = null!;
     /// <summary>The lesson's camera: the field is judged both where it is and where the camera is heading.</summary>
@@ -76,9 +77,10 @@ public sealed class TutorialMessageLook : StateLook
     {
         table ??= DrawnBounds.Of(tableRoot);
         if (Reaches(table.Value.min.Y, table.Value.max.Y, low - Margin, high + Margin)) return false;
-        if (opponent.activeInHierarchy)
+        foreach (var figure in figures)
         {
-            float feet = opponent.transform.position.Y;
+            if (!figure.activeInHierarchy) continue;
+            float feet = figure.transform.position.Y;
             if (Reaches(feet, feet + figureHeight, low - Margin, high + Margin)) return false;
         }
         if (ball.enabled && ball.gameObject.activeInHierarchy && ball.color.a > 0f)
