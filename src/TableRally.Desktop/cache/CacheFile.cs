@@ -130,16 +130,21 @@ internal sealed unsafe class CacheContents : MemoryManager<byte>
 
     public static CacheContents Map(string path)
     {
-        long length = new FileInfo(path).Length;
-        if (length == 0) throw new EndOfStreamException(path);
-        var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        // The length and the mapping come from one open file, so they agree even if the name is given to a new
+        // file meanwhile.
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+        MemoryMappedFile? file = null;
         try
         {
+            long length = stream.Length;
+            if (length == 0) throw new EndOfStreamException(path);
+            file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
             return new CacheContents(file, file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read), length);
         }
         catch
         {
-            file.Dispose();
+            if (file is null) stream.Dispose();
+            else file.Dispose();
             throw;
         }
     }

@@ -3,6 +3,7 @@ using TableRally.Collection;
 using TableRally.Host;
 using TableRally.Match;
 using TableRally.Platform;
+using TableRally.Progression;
 using TableRally.Scenes.Build;
 using TableRally.Services;
 using TableRally.Tests.Match;
@@ -13,11 +14,14 @@ namespace TableRally.Tests.Scenes;
 
 /// <summary>
 /// Every label the game shows is lower case, on every screen. Texts the game must show exactly as given (the
-/// collection's titles, the unlock cards' words, "NEW HISCORE" and the like), item names and players' names on the
-/// boards keep their own capitals.
+/// collection's titles, the unlock cards' words, the purchase screen's category, "NEW HISCORE" and the like),
+/// item names and players' names on the boards keep their own capitals.
 /// </summary>
 public sealed class LabelCasingTests
 {
+    private static readonly string[] Categories =
+        [CollectionManager.Character, CollectionManager.Racket, CollectionManager.Ball, CollectionManager.Map];
+
     /// <summary>Longest first, so a short word is never taken out of a longer one it is part of.</summary>
     private static readonly string[] GivenTexts = ((string[])
     [
@@ -25,10 +29,12 @@ public sealed class LabelCasingTests
         CollectionManager.StoreTitle, CollectionManager.RewardTitle, CollectionManager.CoinsSuffix, CollectionManager.LevelUpCategory,
         CollectionManager.MilestoneCategory, CollectionManager.AdButtonText, GameManager.NewHiscoreText, GameManager.LivesFullText,
         GameManager.RateThanksText, GameManager.RatePlatformText, TutorialManager.WelcomeText, SocialManager.MeSuffix, SocialManager.MeWithoutRank,
-        .. new[] { CollectionManager.Character, CollectionManager.Racket, CollectionManager.Ball, CollectionManager.Map }.Select(c => c.ToUpperInvariant()),
+        // The unlock cards name an item's category in capitals, the purchase screen as the category string itself.
+        .. Categories.Select(c => c.ToUpperInvariant()), .. Categories,
     ]).OrderByDescending(t => t.Length).ToArray();
 
-    public static TheoryData<string> screens => new("menu", "end screen", "unlock screen", "leaderboard", "settings", "guided game");
+    public static TheoryData<string> screens =>
+        new("menu", "end screen", "unlock screen", "leaderboard", "settings", "guided game", "purchase", "offer");
 
     [Theory]
     [MemberData(nameof(screens))]
@@ -91,6 +97,15 @@ public sealed class LabelCasingTests
                 var host = Menu(s => AtLevel(s, 11));
                 GameManager.instance.ModifyExperience(ExperienceFor(13) - ExperienceFor(11));
                 collection.OpenUnlocksScreen();
+                host.RunSeconds(1f);
+                return host;
+            }
+            case "purchase":
+            case "offer":
+            {
+                var host = Menu(s => AtLevel(s, 30));
+                if (screen == "purchase") collection.OpenPurchaseScreen(CollectionManager.Map, 2);
+                else collection.OpenPlugScreen("Store", DataManager.OfferDiamonds);
                 host.RunSeconds(1f);
                 return host;
             }
