@@ -24,15 +24,22 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private const float BuiltInSpacing = 0.1f;
 
     private readonly Font[] fonts;
+    /// <summary>The atlases whose pictures are not on the GPU yet: each goes up when text is first drawn from it,
+    /// so a screen without large type never waits for the largest atlas. Measuring needs no picture, but Raylib
+    /// measures nothing in a font without a texture, so until then the font holds a one-pixel stand-in.</summary>
+    private readonly FontAtlas?[] notUploaded;
+    private readonly Texture2D standIn;
     private readonly bool ownsFonts;
     private readonly TextCache texts = new();
     /// <summary>The smallest atlas is drawn from a sprite page, which the page's owner unloads.</summary>
     private bool smallestOnPage;
 
-    private FontCache(Font[] fonts, bool ownsFonts)
+    private FontCache(Font[] fonts, FontAtlas?[] notUploaded, bool ownsFonts, Texture2D standIn = default)
     {
         this.fonts = fonts;
+        this.notUploaded = notUploaded;
         this.ownsFonts = ownsFonts;
+        this.standIn = standIn;
     }
 
     public static string defaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
@@ -98,13 +105,18 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             log.WriteLine(problem);
             return BuiltIn();
         }
+        var pixel = Raylib.GenImageColor(1, 1, Raylib_cs.Color.Blank);
+        var standIn = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
         var fonts = new Font[rasterised.atlases.Count];
+        var notUploaded = new FontAtlas?[fonts.Length];
         for (int i = 0; i < fonts.Length; i++)
         {
-            fonts[i] = rasterised.atlases[i].Upload();
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            notUploaded[i] = rasterised.atlases[i];
+            fonts[i] = rasterised.atlases[i].Describe();
+            fonts[i].Texture = standIn;
         }
-        return new FontCache(fonts, ownsFonts: true);
+        return new FontCache(fonts, notUploaded, ownsFonts: true, standIn);
     }
 
     /// <summary>
@@ -133,10 +145,10 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         return outlines && found.IsSupersetOf(["cmap", "head", "hhea", "hmtx"]);
     }
 
-    private static FontCache BuiltIn() => new([Raylib.GetFontDefault()], ownsFonts: false);
+    private static FontCache BuiltIn() => new([Raylib.GetFontDefault()], [null], ownsFonts: false);
 
     /// <summary>The size of the smallest atlas, or null when the game draws in Raylib's built-in font.</summary>
-    public (int width, int height)? smallestAtlas => ownsFonts ? (fonts[0].Texture.Width, fonts[0].Texture.Height) : null;
+    public (int width, int height)? smallestAtlas => ownsFonts ? notUploaded[0]?.pictureSize ?? (fonts[0].Texture.Width, fonts[0].Texture.Height) : null;
 
     /// <summary>
     /// Copies the smallest atlas into the room kept for it on a sprite page and draws it from there, so the small
@@ -145,12 +157,9 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     public unsafe void MoveSmallestOnto(Texture2D page, AtlasSpot room)
     {
         ref var font = ref fonts[0];
-        if (!ownsFonts || smallestOnPage || font.Texture.Width != room.width || font.Texture.Height != room.height) return;
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.UpdateTextureRec(page, new Rectangle(room.x, room.y, room.width, room.height), image.Data);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadTexture(font.Texture);
+        if (!ownsFonts || smallestOnPage || notUploaded[0] is not FontAtlas atlas || atlas.pictureSize != (room.width, room.height)) return;
+        atlas.CopyPictureOnto(page, room.x, room.y);
+        notUploaded[0] = null;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             font.Recs[i].X += room.x;
@@ -186,7 +195,24 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     public Vector2 Measure(Font font, string text, float fontSize) => texts.Measured(font, text, fontSize, Spacing(fontSize));
 
     public void Draw(Font font, string text, Vector2 at, float fontSize, Raylib_cs.Color tint) =>
-        texts.Draw(font, text, at, fontSize, Spacing(fontSize), tint);
+        texts.Draw(Uploaded(font), text, at, fontSize, Spacing(fontSize), tint);
+
+    /// <summary>The atlas <paramref name="font"/> describes, its picture on the GPU.</summary>
+    private Font Uploaded(Font font)
+    {
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            if (fonts[i].BaseSize != font.BaseSize) continue;
+            if (notUploaded[i] is FontAtlas atlas)
+            {
+                fonts[i].Texture = atlas.UploadPicture();
+                Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+                notUploaded[i] = null;
+            }
+            return fonts[i];
+        }
+        return font;
+    }
 
     public unsafe void Dispose()
     {
@@ -194,7 +220,11 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         if (!ownsFonts) return;
         for (int i = 0; i < fonts.Length; i++)
         {
-            if (i > 0 || !smallestOnPage)
+            // A texture of the atlas's own is freed with it; the stand-in and the page the smallest may be drawn
+            // from are not its own.
+            bool ownTexture = notUploaded[i] is null && (i > 0 || !smallestOnPage);
+            notUploaded[i]?.FreePicture();
+            if (ownTexture)
             {
                 Raylib.UnloadFont(fonts[i]);
                 continue;
@@ -202,6 +232,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             Raylib.UnloadFontData(fonts[i].Glyphs, fonts[i].GlyphCount);
             Raylib.MemFree(fonts[i].Recs);
         }
+        Raylib.UnloadTexture(standIn);
     }
 }
 
@@ -213,12 +244,13 @@ internal sealed unsafe class FontAtlas
 {
     /// <summary>Raylib's padding around each packed glyph, as its own font loading uses.</summary>
     private const int GlyphPadding = 4;
+    private const int GrayAlphaBytes = 2, RgbaBytes = 4;
     private const int PackSkyline = 0;
 
     private readonly int size, count;
     private readonly GlyphInfo* glyphs;
     private readonly Rectangle* recs;
-    private readonly Image image;
+    private Image image;
 
     private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image image)
     {
@@ -310,26 +342,74 @@ internal sealed unsafe class FontAtlas
         }
     }
 
-    /// <summary>On the window's thread: the atlas becomes a texture and the font owns the glyphs from here.</summary>
-    public Font Upload()
+    public (int width, int height) pictureSize => (image.Width, image.Height);
+
+    /// <summary>The font as drawing and measuring see it, without its picture on the GPU yet; the font owns the
+    /// glyphs from here.</summary>
+    public Font Describe() => new()
     {
-        var font = new Font
+        BaseSize = size,
+        GlyphCount = count,
+        GlyphPadding = GlyphPadding,
+        Recs = recs,
+        Glyphs = glyphs,
+    };
+
+    /// <summary>On the window's thread: the picture becomes a texture, and is freed from memory.</summary>
+    public Texture2D UploadPicture()
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        FreePicture();
+        return texture;
+    }
+
+    /// <summary>On the window's thread: the picture is copied into <paramref name="page"/> at the given corner, in
+    /// the page's format, and freed from memory.</summary>
+    public void CopyPictureOnto(Texture2D page, int x, int y)
+    {
+        var area = new Rectangle(x, y, image.Width, image.Height);
+        if (image.Format == PixelFormat.UncompressedGrayAlpha)
         {
-            BaseSize = size,
-            GlyphCount = count,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(image),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+            fixed (byte* rgba = Rgba(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * GrayAlphaBytes)))
+                Raylib.UpdateTextureRec(page, area, rgba);
+        }
+        else
+        {
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.UpdateTextureRec(page, area, copy.Data);
+            Raylib.UnloadImage(copy);
+        }
+        FreePicture();
+    }
+
+    /// <summary>Grey and alpha pairs as the page's colour and alpha: Raylib's own conversion goes through floats
+    /// pixel by pixel and would hold up the first frame for milliseconds.</summary>
+    private static byte[] Rgba(ReadOnlySpan<byte> grayAlpha)
+    {
+        var rgba = new byte[grayAlpha.Length * 2];
+        for (int from = 0, to = 0; from < grayAlpha.Length; from += GrayAlphaBytes, to += RgbaBytes)
+        {
+            byte gray = grayAlpha[from];
+            rgba[to] = gray;
+            rgba[to + 1] = gray;
+            rgba[to + 2] = gray;
+            rgba[to + 3] = grayAlpha[from + 1];
+        }
+        return rgba;
+    }
+
+    public void FreePicture()
+    {
+        if (image.Data == null) return;
         Raylib.UnloadImage(image);
-        return font;
+        image = default;
     }
 
     /// <summary>Frees an atlas that will never be uploaded.</summary>
     public void Discard()
     {
-        Raylib.UnloadImage(image);
+        FreePicture();
         Raylib.MemFree(glyphs);
         Raylib.MemFree(recs);
     }

@@ -16,7 +16,7 @@ internal sealed unsafe class TextCache : IDisposable
     private const int ArenaBytes = 256 * 1024;
     private const int EntryLimit = 4096;
 
-    /// <summary>A text's bytes and its two latest measures (a measure of texture 0 is none yet); one label is
+    /// <summary>A text's bytes and its two latest measures (a measure of atlas size 0 is none yet); one label is
     /// seldom measured at more sizes.</summary>
     private struct Entry
     {
@@ -25,7 +25,7 @@ internal sealed unsafe class TextCache : IDisposable
         public bool secondIsOlder;
     }
 
-    private readonly record struct Measure(uint texture, float size, Vector2 extent);
+    private readonly record struct Measure(int atlas, float size, Vector2 extent);
 
     private readonly byte* arena = (byte*)NativeMemory.Alloc(ArenaBytes);
     private readonly Dictionary<string, int> index = new(EntryLimit, StringComparer.Ordinal);
@@ -37,10 +37,10 @@ internal sealed unsafe class TextCache : IDisposable
     {
         if (Find(text) is not int slot) return Raylib.MeasureTextEx(font, text, size, spacing);
         ref var entry = ref entries[slot];
-        if (entry.first.texture == font.Texture.Id && entry.first.size == size) return entry.first.extent;
-        if (entry.second.texture == font.Texture.Id && entry.second.size == size) return entry.second.extent;
+        if (entry.first.atlas == font.BaseSize && entry.first.size == size) return entry.first.extent;
+        if (entry.second.atlas == font.BaseSize && entry.second.size == size) return entry.second.extent;
         var extent = Raylib.MeasureTextEx(font, (sbyte*)(arena + entry.start), size, spacing);
-        var measure = new Measure(font.Texture.Id, size, extent);
+        var measure = new Measure(font.BaseSize, size, extent);
         if (entry.secondIsOlder) entry.second = measure;
         else entry.first = measure;
         entry.secondIsOlder = !entry.secondIsOlder;
