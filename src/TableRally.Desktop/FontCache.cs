@@ -132,18 +132,36 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         if (version is not (TrueType or AppleTrueType or OpenTypeCff)) return false;
         int tableCount = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
         if (HeaderSize + (long)tableCount * RecordSize > file.Length) return false;
-        var found = new HashSet<string>(StringComparer.Ordinal);
+        bool loca = false, glyf = false, cff = false, cmap = false, head = false, hhea = false, hmtx = false;
         for (int i = 0; i < tableCount; i++)
         {
             var record = file.Slice(HeaderSize + i * RecordSize, RecordSize);
             long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
             long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
             if (offset + length > file.Length) return false;
-            found.Add(Encoding.ASCII.GetString(record[..4]));
+            switch (BinaryPrimitives.ReadUInt32BigEndian(record))
+            {
+                case LocaTable: loca = true; break;
+                case GlyfTable: glyf = true; break;
+                case CffTable: cff = true; break;
+                case CmapTable: cmap = true; break;
+                case HeadTable: head = true; break;
+                case HheaTable: hhea = true; break;
+                case HmtxTable: hmtx = true; break;
+            }
         }
-        bool outlines = found.IsSupersetOf(["loca", "glyf"]) || found.Contains("CFF ");
-        return outlines && found.IsSupersetOf(["cmap", "head", "hhea", "hmtx"]);
+        bool outlines = loca && glyf || cff;
+        return outlines && cmap && head && hhea && hmtx;
     }
+
+    // A table's name is its four letters read as one big-endian number.
+    private const uint LocaTable = 'l' << 24 | 'o' << 16 | 'c' << 8 | 'a';
+    private const uint GlyfTable = 'g' << 24 | 'l' << 16 | 'y' << 8 | 'f';
+    private const uint CffTable = 'C' << 24 | 'F' << 16 | 'F' << 8 | ' ';
+    private const uint CmapTable = 'c' << 24 | 'm' << 16 | 'a' << 8 | 'p';
+    private const uint HeadTable = 'h' << 24 | 'e' << 16 | 'a' << 8 | 'd';
+    private const uint HheaTable = 'h' << 24 | 'h' << 16 | 'e' << 8 | 'a';
+    private const uint HmtxTable = 'h' << 24 | 'm' << 16 | 't' << 8 | 'x';
 
     private static FontCache BuiltIn() => new([Raylib.GetFontDefault()], [null], ownsFonts: false);
 
@@ -322,7 +340,7 @@ internal sealed unsafe class FontAtlas
             int width = reader.ReadInt32(), height = reader.ReadInt32();
             var format = (PixelFormat)reader.ReadInt32();
             int bytes = reader.ReadInt32();
-            if (width <= 0 || height <= 0 || !Enum.IsDefined(format) || bytes != Raylib.GetPixelDataSize(width, height, format)
+            if (width <= 0 || height <= 0 || format is < PixelFormat.UncompressedGrayscale or > PixelFormat.CompressedAstc8X8Rgba || bytes != Raylib.GetPixelDataSize(width, height, format)
                 || contents.Take(bytes) is not ReadOnlyMemory<byte> pixels)
                 return Abandon();
             void* data = Raylib.MemAlloc((uint)bytes);

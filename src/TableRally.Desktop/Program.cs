@@ -22,7 +22,7 @@ switch (options.action)
 
 try
 {
-    return DesktopHost.Run(options, Console.Error);
+    return DesktopHost.Run(options, DeferredConsoleError.instance);
 }
 catch (Exception e)
 {

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.MemoryMappedFiles;
 using System.Reflection;
@@ -20,6 +21,7 @@ internal static class CacheFile
     private const string Extension = ".bin";
     /// <summary>Files of one kind kept after a write: this build's and those of a couple of others.</summary>
     private const int KeptPerKind = 3;
+    private const int IdBytes = 16;
 
     /// <summary>The file's contents after its header, or null when it was not written from <paramref name="key"/>.</summary>
     public static CacheContents? Read(string? folder, string kind, string key)
@@ -99,8 +101,19 @@ internal static class CacheFile
     public static bool IsDamage(Exception e) => e is EndOfStreamException or IOException or FormatException;
 
     /// <summary>Names the build of the given assemblies: a new build never trusts an older one's results.</summary>
-    public static string BuildKey(params Assembly[] assemblies) =>
-        string.Join('-', assemblies.Select(a => a.ManifestModule.ModuleVersionId.ToString("N")));
+    public static string BuildKey(params Assembly[] assemblies)
+    {
+        // Spelled as two plain numbers: the runtime's own formatting of an id is compiled on first use, at start-up.
+        Span<byte> id = stackalloc byte[IdBytes];
+        var parts = new string[assemblies.Length];
+        for (int i = 0; i < assemblies.Length; i++)
+        {
+            assemblies[i].ManifestModule.ModuleVersionId.TryWriteBytes(id);
+            parts[i] = BinaryPrimitives.ReadUInt64LittleEndian(id).ToString("x16", CultureInfo.InvariantCulture) +
+                BinaryPrimitives.ReadUInt64LittleEndian(id[sizeof(ulong)..]).ToString("x16", CultureInfo.InvariantCulture);
+        }
+        return string.Join('-', parts);
+    }
 }
 
 /// <summary>
