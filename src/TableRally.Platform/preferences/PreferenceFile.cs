@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace TableRally.Platform;
@@ -43,7 +42,7 @@ internal static class PreferenceFile
         // The same bytes on every system, so a save copied between machines reads and diffs cleanly.
         NewLine = "\n",
         // The file is read by people and never embedded in a page, so accented names stay legible.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Encoder = LegibleJsonEncoder.instance,
     };
     private static readonly JsonWriterOptions CompactOptions = WriterOptions with { Indented = false };
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using TableRally.Platform;
 
 namespace TableRally.Tests.Preferences;
@@ -42,6 +43,31 @@ public sealed class FilePreferenceStoreRoundTripTests
     [InlineData("</script> & <b>")]
     [InlineData("{\"int\":1}")]
     public void String_SurvivesReopen(string value) => AssertSurvivesReopen(PreferenceValue.Of(value));
+
+    /// <summary>The save is read by people: letters stay as written, and only what a JSON string cannot hold or
+    /// what cannot be seen is escaped.</summary>
+    [Theory]
+    [InlineData("Ñandú 🏓", "\"Ñandú 🏓\"")]
+    [InlineData("a \"b\" \\ c\nd\te", "\"a \\\"b\\\" \\\\ c\\nd\\te\"")]
+    [InlineData("nul\u0000 unit\u001f del\u007f c1\u0085", "\"nul\\u0000 unit\\u001F del\\u007F c1\\u0085\"")]
+    public void Text_IsWrittenLegibly(string value, string written) =>
+        Assert.Contains($"\"name\": {{\"string\":{written}}}", WrittenText(value));
+
+    /// <summary>Half of a character pair cannot be written as UTF-8: it becomes the replacement character instead
+    /// of failing the save.</summary>
+    [Fact]
+    public void HalfACharacterPair_IsSavedAsTheReplacementCharacter()
+    {
+        string half = "half " + '\uD83C' + " pair";
+        Assert.Contains("\"half \uFFFD pair\"", WrittenText(half));
+        using var folder = new TempFolder();
+        using (var store = new FilePreferenceStore(folder.location)) store.SetString("name", half);
+        using var reopened = new FilePreferenceStore(folder.location);
+        Assert.Equal("half \uFFFD pair", reopened.GetString("name"));
+    }
+
+    private static string WrittenText(string value) =>
+        Encoding.UTF8.GetString(PreferenceFile.Write(new Dictionary<string, PreferenceValue> { ["name"] = PreferenceValue.Of(value) }));
 
     [Fact]
     public void LongString_SurvivesReopen() =>
