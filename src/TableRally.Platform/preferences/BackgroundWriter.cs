@@ -14,7 +14,6 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
     public const int SnapshotsInUse = 3;
 
     private readonly Action<T> write;
-    private readonly Action? warmUp;
     private readonly Thread thread;
     private readonly object gate = new();
     /// <summary>First in, first out, so each snapshot is filled in turn and all of them stay warm.</summary>
@@ -27,12 +26,9 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
     private bool recovered;
 
     /// <param name="newSnapshot">Makes the snapshots handed out by <see cref="TakeSpare"/>, when they are reused.</param>
-    /// <param name="warmUp">Run first on the writer's thread: work that readies the writing code, done while
-    /// nothing waits for it.</param>
-    public BackgroundWriter(Action<T> write, string name, Func<T>? newSnapshot = null, Action? warmUp = null)
+    public BackgroundWriter(Action<T> write, string name, Func<T>? newSnapshot = null)
     {
         this.write = write;
-        this.warmUp = warmUp;
         reusesSnapshots = newSnapshot is not null;
         for (int i = 0; reusesSnapshots && i < SnapshotsInUse; i++) spares.Enqueue(newSnapshot!());
         thread = new Thread(Run) { IsBackground = true, Name = name };
@@ -100,7 +96,6 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
 
     private void Run()
     {
-        warmUp?.Invoke();
         T? unwritten = null;
         var pause = FirstRetryPauseMilliseconds;
         while (true)

@@ -55,14 +55,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         backupTemporaryPath = backupPath + TemporarySuffix;
 
         writable = Load(PrepareFolder());
-        if (writable)
-        {
-            // Writing a save runs code nothing else in the game runs; compiling it while the game starts spares
-            // the first real save (on a first launch, the one at quit) that wait. The bytes are thrown away.
-            var loaded = Fill(new SaveSnapshot());
-            writer = new BackgroundWriter<SaveSnapshot>(WriteToDisk, WriterThreadName, () => new SaveSnapshot(),
-                () => PreferenceFile.Write(loaded.values, loaded.extras));
-        }
+        if (writable) writer = new BackgroundWriter<SaveSnapshot>(WriteToDisk, WriterThreadName, () => new SaveSnapshot());
         else AddNotice(CannotSaveNotice(this.folder));
     }
 
