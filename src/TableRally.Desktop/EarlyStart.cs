@@ -9,9 +9,9 @@ namespace TableRally.Desktop;
 
 /// <summary>
 /// The start-up work that needs no window, done on worker threads while the window opens: the save opened, the
-/// settings beside it read, the scene built and its sprites painted on every core, the font rasterised, the
-/// sound device opened and the clips rendered. The window's thread takes the results before its first frame, so
-/// that frame shows the finished menu.
+/// settings beside it read, the scene built, its first screen started and its sprites painted on every core, the
+/// font rasterised, the sound device opened and the clips rendered. The window's thread takes the results before
+/// its first frame, so that frame shows the finished menu.
 /// </summary>
 internal sealed class EarlyStart
 {
@@ -80,9 +80,10 @@ internal sealed class EarlyStart
         string? cacheFolder = CacheFolder.Resolve();
         var sprites = new SpritePixels(cacheFolder);
         pixels = sprites;
-        scene = Task.Run(() => Build(options, sprites));
-        fonts = Task.Run(() => FontCache.Rasterise(FontCache.defaultPath, cacheFolder));
-        audio = Task.Run(() => OpenAudio(log));
+        var font = Task.Run(() => FontCache.Rasterise(FontCache.defaultPath, cacheFolder));
+        var sound = Task.Run(() => OpenAudio(log));
+        (fonts, audio) = (font, sound);
+        scene = Task.Run(() => Build(options, sprites, font, sound));
     }
 
     private static RaylibAudioOutput OpenAudio(TextWriter log)
@@ -93,7 +94,7 @@ internal sealed class EarlyStart
         return output;
     }
 
-    private static Started Build(LaunchOptions options, SpritePixels pixels)
+    private static Started Build(LaunchOptions options, SpritePixels pixels, Task<FontAtlases> fonts, Task<RaylibAudioOutput> audio)
     {
         var preferences = SaveStore.Open(options.dataDirectory);
         StartupMarks.Mark("store open");
@@ -102,6 +103,7 @@ internal sealed class EarlyStart
             string? problem = UseConfiguration(options);
             var scene = GameScene.Load(new SceneOptions(preferences));
             StartupMarks.Mark("scene built");
+            StartFirstScreen(scene, fonts, audio);
             var shown = new List<Sprite>();
             var hidden = new List<Sprite>();
             foreach (var go in scene.allObjects)
@@ -119,6 +121,20 @@ internal sealed class EarlyStart
             preferences.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The first frame's start steps, done here rather than on the window's thread once the font can
+    /// measure the texts they lay out and the sound device can take what they play, and what they changed handed
+    /// to the save. In the built-in font (no font file to read) they wait for the first frame: that font only
+    /// exists once the window does.</summary>
+    private static void StartFirstScreen(Scene scene, Task<FontAtlases> fonts, Task<RaylibAudioOutput> audio)
+    {
+        if (fonts.GetAwaiter().GetResult().measure is not FontMeasure measure) return;
+        Text.measurer = measure;
+        AudioOutput.current = audio.GetAwaiter().GetResult();
+        scene.StartNewBehaviours();
+        PlayerPrefs.store.Flush();
+        StartupMarks.Mark("first screen started");
     }
 
     /// <summary>The addresses and service ids from the settings file beside the saves, or the defaults; the boards

@@ -25,21 +25,20 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     private readonly Font[] fonts;
     /// <summary>The atlases whose pictures are not on the GPU yet: each goes up when text is first drawn from it,
-    /// so a screen without large type never waits for the largest atlas. Measuring needs no picture, but Raylib
-    /// measures nothing in a font without a texture, so until then the font holds a one-pixel stand-in.</summary>
+    /// so a screen without large type never waits for the largest atlas. Measuring needs no picture.</summary>
     private readonly FontAtlas?[] notUploaded;
-    private readonly Texture2D standIn;
+    private readonly FontMeasure measure;
     private readonly bool ownsFonts;
     private readonly TextCache texts = new();
     /// <summary>The smallest atlas is drawn from a sprite page, which the page's owner unloads.</summary>
     private bool smallestOnPage;
 
-    private FontCache(Font[] fonts, FontAtlas?[] notUploaded, bool ownsFonts, Texture2D standIn = default)
+    private FontCache(Font[] fonts, FontAtlas?[] notUploaded, FontMeasure measure, bool ownsFonts)
     {
         this.fonts = fonts;
         this.notUploaded = notUploaded;
+        this.measure = measure;
         this.ownsFonts = ownsFonts;
-        this.standIn = standIn;
     }
 
     public static string defaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
@@ -48,7 +47,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     /// font file; needs no window, so it runs while the window opens.</summary>
     public static FontAtlases Rasterise(string path, string? cacheFolder)
     {
-        if (!File.Exists(path)) return new FontAtlases([], $"Font not found at {path}; using the built-in font.");
+        if (!File.Exists(path)) return FontAtlases.Unreadable($"Font not found at {path}; using the built-in font.");
         byte[] file;
         try
         {
@@ -56,25 +55,25 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new FontAtlases([], $"Font at {path} could not be read ({e.Message}); using the built-in font.");
+            return FontAtlases.Unreadable($"Font at {path} could not be read ({e.Message}); using the built-in font.");
         }
-        if (!IsWholeFont(file)) return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
+        if (!IsWholeFont(file)) return FontAtlases.Unreadable($"Font at {path} could not be read; using the built-in font.");
         int[] codepoints = Codepoints();
         string key = CacheFile.BuildKey(typeof(FontCache).Assembly, typeof(Raylib).Assembly) + "-" +
             CacheFile.Hash(file).ToString("x16", CultureInfo.InvariantCulture);
-        if (ReadCache(cacheFolder, key, codepoints.Length) is FontAtlas[] saved) return new FontAtlases(saved, null);
+        if (ReadCache(cacheFolder, key, codepoints.Length) is FontAtlas[] saved) return FontAtlases.Of(saved);
         var atlases = new FontAtlas?[AtlasSizes.Length];
         Parallel.For(0, AtlasSizes.Length, i => atlases[i] = FontAtlas.Rasterise(file, AtlasSizes[i], codepoints));
         if (atlases.Any(a => a is null))
         {
             foreach (var atlas in atlases) atlas?.Discard();
-            return new FontAtlases([], $"Font at {path} could not be read; using the built-in font.");
+            return FontAtlases.Unreadable($"Font at {path} could not be read; using the built-in font.");
         }
         CacheFile.Write(cacheFolder, CacheName, key, writer =>
         {
             foreach (var atlas in atlases) atlas!.Write(writer);
         });
-        return new FontAtlases(atlases!, null);
+        return FontAtlases.Of(atlases!);
     }
 
     private static FontAtlas[]? ReadCache(string? cacheFolder, string key, int glyphCount)
@@ -100,23 +99,19 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     /// and says so once.</summary>
     public static FontCache Load(FontAtlases rasterised, TextWriter log)
     {
-        if (rasterised.problem is string problem)
+        if (rasterised.measure is not FontMeasure measure)
         {
-            log.WriteLine(problem);
+            log.WriteLine(rasterised.problem);
             return BuiltIn();
         }
-        var pixel = Raylib.GenImageColor(1, 1, Raylib_cs.Color.Blank);
-        var standIn = Raylib.LoadTextureFromImage(pixel);
-        Raylib.UnloadImage(pixel);
         var fonts = new Font[rasterised.atlases.Count];
         var notUploaded = new FontAtlas?[fonts.Length];
         for (int i = 0; i < fonts.Length; i++)
         {
             notUploaded[i] = rasterised.atlases[i];
             fonts[i] = rasterised.atlases[i].Describe();
-            fonts[i].Texture = standIn;
         }
-        return new FontCache(fonts, notUploaded, ownsFonts: true, standIn);
+        return new FontCache(fonts, notUploaded, measure, ownsFonts: true);
     }
 
     /// <summary>
@@ -163,7 +158,11 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private const uint HheaTable = 'h' << 24 | 'h' << 16 | 'e' << 8 | 'a';
     private const uint HmtxTable = 'h' << 24 | 'm' << 16 | 't' << 8 | 'x';
 
-    private static FontCache BuiltIn() => new([Raylib.GetFontDefault()], [null], ownsFonts: false);
+    private static FontCache BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        return new FontCache([font], [null], FontMeasure.Of(font, BuiltInSpacing), ownsFonts: false);
+    }
 
     /// <summary>The size of the smallest atlas, or null when the game draws in Raylib's built-in font.</summary>
     public (int width, int height)? smallestAtlas => ownsFonts ? notUploaded[0]?.pictureSize ?? (fonts[0].Texture.Width, fonts[0].Texture.Height) : null;
@@ -187,8 +186,6 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         smallestOnPage = true;
     }
 
-    /// <summary>Extra pixels between letters at this size: none for the game's font, whose glyphs carry their own.</summary>
-    public float Spacing(float size) => ownsFonts ? 0f : size * BuiltInSpacing;
 
     private static int[] Codepoints()
     {
@@ -206,14 +203,13 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         return fonts[^1];
     }
 
-    /// <summary>Measured on the largest atlas, whose rounding is finest.</summary>
-    public Vector2 Measure(string text, float fontSize) => Measure(fonts[^1], text, fontSize);
+    public Vector2 Measure(string text, float fontSize) => measure.Measure(text, fontSize);
 
     /// <summary>The extent of the text drawn from <paramref name="font"/>, one of this cache's atlases.</summary>
-    public Vector2 Measure(Font font, string text, float fontSize) => texts.Measured(font, text, fontSize, Spacing(fontSize));
+    public Vector2 Measure(Font font, string text, float fontSize) => measure.Measure(font.BaseSize, text, fontSize);
 
     public void Draw(Font font, string text, Vector2 at, float fontSize, Raylib_cs.Color tint) =>
-        texts.Draw(Uploaded(font), text, at, fontSize, Spacing(fontSize), tint);
+        texts.Draw(Uploaded(font), text, at, fontSize, measure.Spacing(fontSize), tint);
 
     /// <summary>The atlas <paramref name="font"/> describes, its picture on the GPU.</summary>
     private Font Uploaded(Font font)
@@ -238,8 +234,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         if (!ownsFonts) return;
         for (int i = 0; i < fonts.Length; i++)
         {
-            // A texture of the atlas's own is freed with it; the stand-in and the page the smallest may be drawn
-            // from are not its own.
+            // A texture of the atlas's own is freed with it; the page the smallest may be drawn from is not.
             bool ownTexture = notUploaded[i] is null && (i > 0 || !smallestOnPage);
             notUploaded[i]?.FreePicture();
             if (ownTexture)
@@ -250,12 +245,16 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             Raylib.UnloadFontData(fonts[i].Glyphs, fonts[i].GlyphCount);
             Raylib.MemFree(fonts[i].Recs);
         }
-        Raylib.UnloadTexture(standIn);
     }
 }
 
-/// <summary>The font rasterised at every size, or why it could not be.</summary>
-internal sealed record FontAtlases(IReadOnlyList<FontAtlas> atlases, string? problem);
+/// <summary>The font rasterised at every size and how text measures in it, or why it could not be.</summary>
+internal sealed record FontAtlases(IReadOnlyList<FontAtlas> atlases, FontMeasure? measure, string? problem)
+{
+    public static FontAtlases Of(IReadOnlyList<FontAtlas> atlases) => new(atlases, FontMeasure.Of(atlases), null);
+
+    public static FontAtlases Unreadable(string problem) => new([], null, problem);
+}
 
 /// <summary>One size of the font as Raylib lays it out, glyphs packed into one image, not yet on the GPU.</summary>
 internal sealed unsafe class FontAtlas

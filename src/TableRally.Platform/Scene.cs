@@ -100,8 +100,9 @@ public sealed class Scene
         PlayerPrefs.store.Flush();
     }
 
-    /// <summary>The start step of every behaviour that is live now and has not started, in frame order.</summary>
-    private void StartNewBehaviours()
+    /// <summary>The start step of every behaviour that is live now and has not started, in frame order. Each frame
+    /// begins with it; a host may take the first frame's ahead, before the frame.</summary>
+    public void StartNewBehaviours()
     {
         // Nothing switched on since the last look: nothing new can start.
         if (unstartedVersion == structureVersion) return;
