@@ -1,6 +1,7 @@
 namespace TableRally.Platform;
 
-/// <summary>Runs writes on its own thread so a slow disk never holds up a frame. Holds at most one snapshot
+/// <summary>Runs writes on its own thread so a slow disk never holds up a frame; the thread starts with the first
+/// write, so a file that is never written costs none (starting one waits for it to run). Holds at most one snapshot
 /// waiting: a newer one replaces it, since only the newest state is worth writing. A write that fails is tried
 /// again, with the newest snapshot, after a pause that doubles up to <see cref="LongestRetryPauseMilliseconds"/> ms.
 /// <para>Given a way to make them, snapshots go round: one is written (or waits to be tried again), one waits,
@@ -14,7 +15,8 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
     public const int SnapshotsInUse = 3;
 
     private readonly Action<T> write;
-    private readonly Thread thread;
+    private readonly string name;
+    private Thread? thread;
     private readonly object gate = new();
     /// <summary>First in, first out, so each snapshot is filled in turn and all of them stay warm.</summary>
     private readonly Queue<T> spares = new(SnapshotsInUse);
@@ -31,8 +33,7 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
         this.write = write;
         reusesSnapshots = newSnapshot is not null;
         for (int i = 0; reusesSnapshots && i < SnapshotsInUse; i++) spares.Enqueue(newSnapshot!());
-        thread = new Thread(Run) { IsBackground = true, Name = name };
-        thread.Start();
+        this.name = name;
     }
 
     /// <summary>A snapshot to fill and <see cref="Queue"/>: neither written nor waiting, so the writer never reads it.</summary>
@@ -48,6 +49,11 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
         {
             if (waiting is not null) Recycle(waiting);
             waiting = snapshot;
+            if (thread is null)
+            {
+                thread = new Thread(Run) { IsBackground = true, Name = name };
+                thread.Start();
+            }
             Monitor.PulseAll(gate);
         }
     }
@@ -86,12 +92,14 @@ internal sealed class BackgroundWriter<T> : IDisposable where T : class
     /// <summary>Makes one last try of what is still unwritten, then stops the thread.</summary>
     public void Dispose()
     {
+        Thread? running;
         lock (gate)
         {
             stopping = true;
+            running = thread;
             Monitor.PulseAll(gate);
         }
-        thread.Join();
+        running?.Join();
     }
 
     private void Run()
