@@ -70,7 +70,7 @@ internal sealed class EarlyStart
     public void Abandon()
     {
         Audio().Dispose();
-        foreach (var atlas in Fonts().atlases) atlas.Discard();
+        Fonts().Discard();
         Scene().preferences.Dispose();
     }
 

@@ -29,16 +29,19 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private readonly FontAtlas?[] notUploaded;
     private readonly FontMeasure measure;
     private readonly bool ownsFonts;
+    /// <summary>The cache file the pictures not uploaded yet are read from, when they came from one.</summary>
+    private readonly IDisposable? mapping;
     private readonly TextCache texts = new();
     /// <summary>The smallest atlas is drawn from a sprite page, which the page's owner unloads.</summary>
     private bool smallestOnPage;
 
-    private FontCache(Font[] fonts, FontAtlas?[] notUploaded, FontMeasure measure, bool ownsFonts)
+    private FontCache(Font[] fonts, FontAtlas?[] notUploaded, FontMeasure measure, bool ownsFonts, IDisposable? mapping = null)
     {
         this.fonts = fonts;
         this.notUploaded = notUploaded;
         this.measure = measure;
         this.ownsFonts = ownsFonts;
+        this.mapping = mapping;
     }
 
     public static string defaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
@@ -61,7 +64,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         int[] codepoints = Codepoints();
         string key = CacheFile.BuildKey(typeof(FontCache).Assembly, typeof(Raylib).Assembly) + "-" +
             CacheFile.Hash(file).ToString("x16", CultureInfo.InvariantCulture);
-        if (ReadCache(cacheFolder, key, codepoints.Length) is FontAtlas[] saved) return FontAtlases.Of(saved);
+        if (ReadCache(cacheFolder, key, codepoints.Length) is FontAtlases saved) return saved;
         var atlases = new FontAtlas?[AtlasSizes.Length];
         Parallel.For(0, AtlasSizes.Length, i => atlases[i] = FontAtlas.Rasterise(file, AtlasSizes[i], codepoints));
         if (atlases.Any(a => a is null))
@@ -76,22 +79,23 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         return FontAtlases.Of(atlases!);
     }
 
-    private static FontAtlas[]? ReadCache(string? cacheFolder, string key, int glyphCount)
+    /// <summary>The atlases kept by an earlier launch of this build. Their pictures stay in the mapped file until the
+    /// window uploads them (the largest perhaps never): copying them out would touch every page of it.</summary>
+    private static FontAtlases? ReadCache(string? cacheFolder, string key, int glyphCount)
     {
         if (CacheFile.Read(cacheFolder, CacheName, key) is not CacheContents contents) return null;
-        // The atlases take copies of their pixels, which the window uploads later: the mapping can go now.
-        using var mapped = contents;
-        var atlases = new List<FontAtlas>();
-        foreach (int size in AtlasSizes)
+        var atlases = new FontAtlas[AtlasSizes.Length];
+        for (int i = 0; i < atlases.Length; i++)
         {
-            if (FontAtlas.Read(contents, size, glyphCount) is not FontAtlas atlas)
+            if (FontAtlas.Read(contents, AtlasSizes[i], glyphCount) is not FontAtlas atlas)
             {
-                foreach (var read in atlases) read.Discard();
+                for (int read = 0; read < i; read++) atlases[read].Discard();
+                ((IDisposable)contents).Dispose();
                 return null;
             }
-            atlases.Add(atlas);
+            atlases[i] = atlas;
         }
-        return [.. atlases];
+        return FontAtlases.Of(atlases, contents);
     }
 
 
@@ -111,7 +115,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             notUploaded[i] = rasterised.atlases[i];
             fonts[i] = rasterised.atlases[i].Describe();
         }
-        return new FontCache(fonts, notUploaded, measure, ownsFonts: true);
+        return new FontCache(fonts, notUploaded, measure, ownsFonts: true, rasterised.mapping);
     }
 
     /// <summary>
@@ -245,15 +249,25 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             Raylib.UnloadFontData(fonts[i].Glyphs, fonts[i].GlyphCount);
             Raylib.MemFree(fonts[i].Recs);
         }
+        mapping?.Dispose();
     }
 }
 
-/// <summary>The font rasterised at every size and how text measures in it, or why it could not be.</summary>
-internal sealed record FontAtlases(IReadOnlyList<FontAtlas> atlases, FontMeasure? measure, string? problem)
+/// <summary>The font rasterised at every size and how text measures in it, or why it could not be; the cache file
+/// the atlases' pictures are read from in place, when they came from one.</summary>
+internal sealed record FontAtlases(IReadOnlyList<FontAtlas> atlases, FontMeasure? measure, string? problem, IDisposable? mapping)
 {
-    public static FontAtlases Of(IReadOnlyList<FontAtlas> atlases) => new(atlases, FontMeasure.Of(atlases), null);
+    public static FontAtlases Of(IReadOnlyList<FontAtlas> atlases, IDisposable? mapping = null) =>
+        new(atlases, FontMeasure.Of(atlases), null, mapping);
 
-    public static FontAtlases Unreadable(string problem) => new([], null, problem);
+    /// <summary>For a start that ends before the atlases were used.</summary>
+    public void Discard()
+    {
+        foreach (var atlas in atlases) atlas.Discard();
+        mapping?.Dispose();
+    }
+
+    public static FontAtlases Unreadable(string problem) => new([], null, problem, null);
 }
 
 /// <summary>One size of the font as Raylib lays it out, glyphs packed into one image, not yet on the GPU.</summary>
@@ -268,14 +282,17 @@ internal sealed unsafe class FontAtlas
     private readonly GlyphInfo* glyphs;
     private readonly Rectangle* recs;
     private Image image;
+    /// <summary>The cache file whose memory the picture is, when it was read from one: not Raylib's to free.</summary>
+    private readonly CacheContents? pictureFile;
 
-    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image image)
+    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image image, CacheContents? pictureFile = null)
     {
         this.size = size;
         this.count = count;
         this.glyphs = glyphs;
         this.recs = recs;
         this.image = image;
+        this.pictureFile = pictureFile;
     }
 
     /// <summary>The atlas at <paramref name="size"/> pixels, or null when the file is no font Raylib can read.</summary>
@@ -322,7 +339,8 @@ internal sealed unsafe class FontAtlas
         writer.Write(new ReadOnlySpan<byte>(image.Data, bytes));
     }
 
-    /// <summary>An atlas as <see cref="Write"/> left it, or null when the file holds no such atlas.</summary>
+    /// <summary>An atlas as <see cref="Write"/> left it, its picture left in the file, or null when the file holds no
+    /// such atlas.</summary>
     public static FontAtlas? Read(CacheContents contents, int size, int count)
     {
         var reader = contents.reader;
@@ -342,9 +360,9 @@ internal sealed unsafe class FontAtlas
             if (width <= 0 || height <= 0 || format is < PixelFormat.UncompressedGrayscale or > PixelFormat.CompressedAstc8X8Rgba || bytes != Raylib.GetPixelDataSize(width, height, format)
                 || contents.Take(bytes) is not ReadOnlyMemory<byte> pixels)
                 return Abandon();
-            void* data = Raylib.MemAlloc((uint)bytes);
-            pixels.Span.CopyTo(new Span<byte>(data, bytes));
-            return new FontAtlas(size, count, glyphs, recs, new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = format });
+            using var picture = pixels.Pin();
+            return new FontAtlas(size, count, glyphs, recs,
+                new Image { Data = picture.Pointer, Width = width, Height = height, Mipmaps = 1, Format = format }, contents);
         }
         catch (Exception e) when (CacheFile.IsDamage(e))
         {
@@ -419,7 +437,7 @@ internal sealed unsafe class FontAtlas
     public void FreePicture()
     {
         if (image.Data == null) return;
-        Raylib.UnloadImage(image);
+        if (pictureFile is null) Raylib.UnloadImage(image);
         image = default;
     }
 
