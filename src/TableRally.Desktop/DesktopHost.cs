@@ -38,6 +38,7 @@ internal static class DesktopHost
         // High-DPI screens get a sharp framebuffer; the surface and the pointers are measured in its pixels.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             early.Abandon();
