@@ -66,7 +66,7 @@ public sealed partial class GameManager
     private Coroutine? endGameRoutine;
     /// <summary>The end screen has finished coming in and nothing has started to close it.</summary>
     private bool endScreenReady;
-    /// <summary>The end screen's count has reached the coins (diamonds): from then on nothing more is paid.</summary>
+    /// <summary>The end screen's count has reached the coins (diamonds): from then on a pickup is paid as it comes.</summary>
     private bool gameCoinsPaid, gameDiamondsPaid;
     /// <summary>What the game's end put in the totals; a pickup collected before its count is paid on top.</summary>
     private int gameCoinsStored, gameDiamondsStored;
@@ -190,6 +190,21 @@ public sealed partial class GameManager
         // An amount stops at the most an int holds: only what it really rose by waits to be counted.
         currencyNotYetCounted = currencyAmount - coinsBefore;
         specialCurrencyNotYetCounted = specialCurrencyAmount - diamondsBefore;
+    }
+
+    /// <summary>A coin picked up: this game's, and straight into the total once the end screen has paid the game's
+    /// coins, for one the figure walks into after that count would show in it and never be paid.</summary>
+    public void GainCoins(int coins)
+    {
+        coinsThisGame += coins;
+        if (!gameOn && gameCoinsPaid) ModifyAmount(AmountCurrency, coins);
+    }
+
+    /// <summary>A diamond picked up, paid as <see cref="GainCoins"/> pays a coin.</summary>
+    public void GainDiamonds(int diamonds)
+    {
+        diamondsThisGame += diamonds;
+        if (!gameOn && gameDiamondsPaid) ModifyAmount(AmountSpecialCurrency, diamonds);
     }
 
     private void PayGameCoins()

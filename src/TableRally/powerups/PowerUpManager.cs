@@ -72,12 +72,12 @@ public sealed class PowerUpManager : Behaviour
             case PowerUpIds.BallSlow: GameManager.superBallSlowTimer = BoostSeconds; break;
             case PowerUpIds.Sight: GameManager.superVisionTimer = BoostSeconds; break;
             case PowerUpIds.Currency:
-                GameManager.coinsThisGame += 1;
+                gm.GainCoins(1);
                 challenges.ProgressChallenges(ChallengeActions.Coins, 1f, ChallengeActions.NoCompletionRequirement);
                 audio.PlayRequestedClip(audio.coinLootSound, 1f);
                 return;
             case PowerUpIds.SpecialCurrency:
-                GameManager.diamondsThisGame += 1;
+                gm.GainDiamonds(1);
                 challenges.ProgressChallenges(ChallengeActions.Diamonds, 1f, ChallengeActions.NoCompletionRequirement);
                 audio.PlayRequestedClip(audio.diamondLootSound, 1f);
                 return;

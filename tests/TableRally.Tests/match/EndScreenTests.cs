@@ -77,8 +77,8 @@ public sealed class EndScreenTests
             (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref)));
 
         // A coin and a diamond the figure walks into after the end are paid when their counts come.
-        GameManager.coinsThisGame++;
-        GameManager.diamondsThisGame++;
+        game.GainCoins(1);
+        game.GainDiamonds(1);
         Assert.False(ShownChangesBefore(host, () => game.updateEndScreenVisualCoin, game.currencyAmountText, coinsShown));
         Assert.False(ShownChangesBefore(host, () => game.updateEndScreenVisualDiamond, game.specialCurrencyAmountText, diamondsShown));
         host.RunSeconds(3f);
@@ -88,6 +88,31 @@ public sealed class EndScreenTests
         Assert.Equal(paid, (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref)));
         Assert.Equal((ScoreStrings.Of(paid.Item1), ScoreStrings.Of(paid.Item2)),
             (game.currencyAmountText.text, game.specialCurrencyAmountText.text));
+    }
+
+    [Fact]
+    public void APickupAfterTheCount_IsPaidAtOnce_AndOnlyOnce()
+    {
+        var store = Play.SavedStore();
+        var host = Play.StartedGame(store: store);
+        var game = host.game;
+        var (coins, diamonds) = Wallet();
+        GameManager.score = Score;
+        game.EndGame(GameManager.CauseBounds);
+        host.RunSeconds(4f);
+
+        game.GainCoins(1);
+        game.GainDiamonds(1);
+        var paid = (coins + Score + 1, diamonds + 1);
+        Assert.Equal(paid, Wallet());
+        host.RunSeconds(0.5f);
+        Assert.Equal((ScoreStrings.Of(paid.Item1), ScoreStrings.Of(paid.Item2)),
+            (game.currencyAmountText.text, game.specialCurrencyAmountText.text));
+
+        host.TapButton("RetryButton");
+        host.RunSeconds(1f);
+        Assert.Equal(paid, Wallet());
+        Assert.Equal(paid, (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref)));
     }
 
     /// <summary>Steps until the end screen starts counting an amount; whether the top bar's text of it moved before.</summary>
