@@ -98,7 +98,6 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         return FontAtlases.Of(atlases, contents);
     }
 
-
     /// <summary>Makes the rasterised atlases drawable; without them the game still runs in Raylib's built-in font,
     /// and says so once.</summary>
     public static FontCache Load(FontAtlases rasterised, TextWriter log)
@@ -189,7 +188,6 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         font.Texture = page;
         smallestOnPage = true;
     }
-
 
     private static int[] Codepoints()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 
@@ -14,10 +15,9 @@ internal sealed class LegibleJsonEncoder : JavaScriptEncoder
 
     private const int FirstPrintable = 0x20;
     private const int FirstLateControl = 0x7F, LastLateControl = 0x9F;
-    private const string HexDigits = "0123456789ABCDEF";
     /// <summary>"\u001F": every character escaped lies in the basic plane.</summary>
-    private const int EscapeLength = 6, EscapeDigits = 4, BitsPerDigit = 4;
-    private const int ShortEscapeLength = 2;
+    private const int EscapeLength = 6, ShortEscapeLength = 2;
+    private const string EscapeDigits = "X4";
 
     private LegibleJsonEncoder() { }
 
@@ -53,8 +53,8 @@ internal sealed class LegibleJsonEncoder : JavaScriptEncoder
             return true;
         }
         buffer[1] = 'u';
-        for (int digit = 0; digit < EscapeDigits; digit++)
-            buffer[2 + digit] = HexDigits[(unicodeScalar >> ((EscapeDigits - 1 - digit) * BitsPerDigit)) & 0xF];
+        unicodeScalar.TryFormat(new Span<char>(buffer + ShortEscapeLength, EscapeLength - ShortEscapeLength), out _,
+            EscapeDigits, CultureInfo.InvariantCulture);
         numberOfCharactersWritten = EscapeLength;
         return true;
     }

@@ -32,6 +32,23 @@ public sealed class EndScreenTests
         (GameManager.instance.RequestAmount(GameManager.AmountCurrency),
          GameManager.instance.RequestAmount(GameManager.AmountSpecialCurrency));
 
+    /// <summary>A game of two points under way on a store that keeps what is saved; the wallet as it was.</summary>
+    private static (GameHost host, MemoryPreferenceStore store, int coins, int diamonds) SavedGame()
+    {
+        var store = Play.SavedStore();
+        var host = Play.StartedGame(store: store);
+        var (coins, diamonds) = Wallet();
+        GameManager.score = Score;
+        return (host, store, coins, diamonds);
+    }
+
+    private static (int coins, int diamonds) Saved(IPreferenceStore store) =>
+        (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref));
+
+    /// <summary>The top bar's coins and diamonds.</summary>
+    private static (string coins, string diamonds) Shown(GameManager game) =>
+        (game.currencyAmountText.text, game.specialCurrencyAmountText.text);
+
     [Theory]
     // Before the coins are counted, between coins and diamonds, and after the whole count.
     [InlineData("RetryButton", 0f)]
@@ -62,19 +79,16 @@ public sealed class EndScreenTests
     [Fact]
     public void EndOfAGame_StoresWhatItEarnedAtOnce_WhileTheTopBarCountsItWithTheEndScreen()
     {
-        var store = Play.SavedStore();
-        var host = Play.StartedGame(store: store);
+        var (host, store, coins, diamonds) = SavedGame();
         var game = host.game;
-        var (coins, diamonds) = Wallet();
-        string coinsShown = game.currencyAmountText.text, diamondsShown = game.specialCurrencyAmountText.text;
-        GameManager.score = Score;
+        var (coinsShown, diamondsShown) = Shown(game);
         GameManager.coinsThisGame = PickedCoins;
         GameManager.diamondsThisGame = PickedDiamonds;
         game.EndGame(GameManager.CauseBounds);
 
         // Saved before a single frame of the end sequence has run: a kill during its count loses nothing.
         Assert.Equal((coins + Score + PickedCoins, diamonds + PickedDiamonds),
-            (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref)));
+            Saved(store));
 
         // A coin and a diamond the figure walks into after the end are paid when their counts come.
         game.GainCoins(1);
@@ -85,19 +99,16 @@ public sealed class EndScreenTests
 
         var paid = (coins + Score + PickedCoins + 1, diamonds + PickedDiamonds + 1);
         Assert.Equal(paid, Wallet());
-        Assert.Equal(paid, (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref)));
+        Assert.Equal(paid, Saved(store));
         Assert.Equal((ScoreStrings.Of(paid.Item1), ScoreStrings.Of(paid.Item2)),
-            (game.currencyAmountText.text, game.specialCurrencyAmountText.text));
+            Shown(game));
     }
 
     [Fact]
     public void APickupAfterTheCount_IsPaidAtOnce_AndOnlyOnce()
     {
-        var store = Play.SavedStore();
-        var host = Play.StartedGame(store: store);
+        var (host, store, coins, diamonds) = SavedGame();
         var game = host.game;
-        var (coins, diamonds) = Wallet();
-        GameManager.score = Score;
         game.EndGame(GameManager.CauseBounds);
         host.RunSeconds(4f);
 
@@ -107,12 +118,12 @@ public sealed class EndScreenTests
         Assert.Equal(paid, Wallet());
         host.RunSeconds(0.5f);
         Assert.Equal((ScoreStrings.Of(paid.Item1), ScoreStrings.Of(paid.Item2)),
-            (game.currencyAmountText.text, game.specialCurrencyAmountText.text));
+            Shown(game));
 
         host.TapButton("RetryButton");
         host.RunSeconds(1f);
         Assert.Equal(paid, Wallet());
-        Assert.Equal(paid, (store.GetInt(DataManager.currencyPref), store.GetInt(DataManager.specialCurrencyPref)));
+        Assert.Equal(paid, Saved(store));
     }
 
     /// <summary>Steps until the end screen starts counting an amount; whether the top bar's text of it moved before.</summary>
